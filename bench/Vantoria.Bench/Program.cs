@@ -1,0 +1,6 @@
+namespace Vantoria.Bench;
+
+static class Program
+{
+    static int Main(string[] args) => args.Length >= 0 ? 0 : 1;
+}
