@@ -1,6 +1,46 @@
+using System.Diagnostics;
+using System.Globalization;
+using BenchmarkDotNet.Running;
+
 namespace Vantoria.Bench;
 
 static class Program
 {
-    static int Main(string[] args) => args.Length >= 0 ? 0 : 1;
+    static int Main(string[] args)
+    {
+        if (args.Contains("--quick")) return Quick(args.Where(a => a != "--quick").ToArray());
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
+
+    /// <summary>Every area's quick figures, optionally filtered by area names given as arguments.</summary>
+    static int Quick(string[] areas)
+    {
+        var report = new QuickReport();
+        var benches = typeof(Program).Assembly.GetTypes()
+            .Where(t => typeof(IQuickBench).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
+            .Select(t => (IQuickBench)Activator.CreateInstance(t)!)
+            .Where(b => areas.Length == 0 || areas.Contains(b.Area, StringComparer.OrdinalIgnoreCase))
+            .OrderBy(b => b.Area, StringComparer.Ordinal)
+            .ToList();
+        foreach (var b in benches)
+        {
+            report.CurrentArea = b.Area;
+            var sw = Stopwatch.StartNew();
+            try
+            {
+                b.Run(report);
+            }
+            catch (Exception e)
+            {
+                Console.Error.WriteLine($"{b.Area}: failed: {e.Message}");
+            }
+            Console.Error.WriteLine($"{b.Area}: {sw.Elapsed.TotalSeconds:F1} s");
+        }
+        foreach (var (area, name, value, unit) in report.Rows)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{area,-12} {name,-60} {value,14:G6} {unit}"));
+        }
+        return 0;
+    }
 }

@@ -4,7 +4,18 @@ static class Program
 {
     static int Main(string[] args)
     {
-        Console.WriteLine(Game.GameInfo.Title);
-        return args.Length >= 0 ? 0 : 1;
+        Vantoria.Platform.LaunchOptions options;
+        try
+        {
+            options = Vantoria.Platform.LaunchOptions.Parse(args);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine(Vantoria.Platform.LaunchOptions.Usage);
+            return 2;
+        }
+        Vantoria.Platform.LaunchOptions.Current = options;
+        return HeadlessRun.Run(options);
     }
 }

@@ -1,7 +1,0 @@
-namespace Vantoria.Game;
-
-/// <summary>Names that identify the game.</summary>
-public static class GameInfo
-{
-    public const string Title = "Vantoria";
-}

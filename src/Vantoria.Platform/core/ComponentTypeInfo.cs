@@ -1,0 +1,77 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Vantoria.Platform;
+
+/// <summary>What a component type overrides and the by-name methods it offers, resolved once per type.</summary>
+internal sealed class ComponentTypeInfo
+{
+    const BindingFlags InstanceAll = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+    static readonly ConcurrentDictionary<Type, ComponentTypeInfo> cache = new();
+
+    readonly Type type;
+    readonly ConcurrentDictionary<string, Action<Component>?> invokables = new();
+    readonly ConcurrentDictionary<string, Func<Component, IEnumerator>?> routines = new();
+
+    public readonly bool HasFixedUpdate, HasUpdate, HasLateUpdate, HasOnGUI, HasStart;
+
+    ComponentTypeInfo(Type type)
+    {
+        this.type = type;
+        HasFixedUpdate = Overrides(nameof(Component.FixedUpdate));
+        HasUpdate = Overrides(nameof(Component.Update));
+        HasLateUpdate = Overrides(nameof(Component.LateUpdate));
+        HasOnGUI = Overrides(nameof(Component.OnGUI));
+        HasStart = Overrides(nameof(Component.Start));
+    }
+
+    public static ComponentTypeInfo Of(Type type) => cache.GetOrAdd(type, t => new ComponentTypeInfo(t));
+
+    bool Overrides(string method)
+    {
+        var m = type.GetMethod(method, InstanceAll, null, Type.EmptyTypes, null);
+        return m != null && m.DeclaringType != typeof(Component);
+    }
+
+    /// <summary>A parameterless method of that name, for Invoke.</summary>
+    public Action<Component>? FindInvokable(string name) => invokables.GetOrAdd(name, n =>
+    {
+        var m = FindMethod(n, static m => m.GetParameters().Length == 0);
+        if (m == null) return null;
+        var open = (Action<Component>)typeof(ComponentTypeInfo).GetMethod(nameof(MakeAction), BindingFlags.Static | BindingFlags.NonPublic)!
+            .MakeGenericMethod(type).Invoke(null, [m])!;
+        return open;
+    });
+
+    /// <summary>A parameterless method of that name returning IEnumerator, for StartCoroutine(name).</summary>
+    public Func<Component, IEnumerator>? FindRoutine(string name) => routines.GetOrAdd(name, n =>
+    {
+        var m = FindMethod(n, static m => m.GetParameters().Length == 0 && typeof(IEnumerator).IsAssignableFrom(m.ReturnType));
+        if (m == null) return null;
+        return c => (IEnumerator)m.Invoke(c, null)!;
+    });
+
+    MethodInfo? FindMethod(string name, Func<MethodInfo, bool> accept)
+    {
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(InstanceAll | BindingFlags.DeclaredOnly))
+            {
+                if (m.Name == name && accept(m)) return m;
+            }
+        }
+        return null;
+    }
+
+    static Action<Component> MakeAction<T>(MethodInfo m) where T : Component
+    {
+        if (m.ReturnType == typeof(void))
+        {
+            var d = (Action<T>)Delegate.CreateDelegate(typeof(Action<T>), m);
+            return c => d((T)c);
+        }
+        // a method that returns something (e.g. a routine) can still be invoked by name
+        return c => m.Invoke(c, null);
+    }
+}

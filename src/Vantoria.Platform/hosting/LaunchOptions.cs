@@ -1,0 +1,78 @@
+using System.Globalization;
+
+namespace Vantoria.Platform;
+
+/// <summary>The command line, parsed once at start-up and readable by the game (level to start, bot, dev build).</summary>
+public sealed record LaunchOptions
+{
+    /// <summary>The options of this run; defaults until the entry point sets them.</summary>
+    public static LaunchOptions Current { get; set; } = new();
+
+    /// <summary>--level N: start straight in level N.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>--dev: development build (frame-rate label, testing start-up).</summary>
+    public bool Development { get; init; }
+
+    /// <summary>--data-dir DIR: where the store and the log live.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>--frames N: run N frames, then exit.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>--screenshot FILE: save the last frame as PNG.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>--fixed-dt S: every frame counts S seconds and runs unpaced.</summary>
+    public float? FixedDt { get; init; }
+
+    /// <summary>--autoplay: a bot plays through the same input path as a person.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>--headless: no window.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>--seed N: the generator's seed, for repeatable runs.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Parses the flags; an unknown flag or a bad value is an error naming it.</summary>
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count) throw new ArgumentException($"{a} needs a value");
+                return args[++i];
+            }
+            int Int()
+            {
+                var v = Value();
+                return int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
+                    ? n : throw new ArgumentException($"{a} needs a whole number, not '{v}'");
+            }
+            o = a switch
+            {
+                "--level" => o with { Level = Int() },
+                "--dev" => o with { Development = true },
+                "--data-dir" => o with { DataDir = Value() },
+                "--frames" => o with { Frames = Math.Max(0, Int()) },
+                "--screenshot" => o with { Screenshot = Value() },
+                "--fixed-dt" => o with { FixedDt = ParseDt(a, Value()) },
+                "--autoplay" => o with { Autoplay = true },
+                "--headless" => o with { Headless = true },
+                "--seed" => o with { Seed = Int() },
+                _ => throw new ArgumentException($"unknown option '{a}'"),
+            };
+        }
+        return o;
+    }
+
+    static float ParseDt(string flag, string v)
+        => float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && f > 0f && f <= 1f
+            ? f : throw new ArgumentException($"{flag} needs seconds between 0 and 1, not '{v}'");
+
+    public const string Usage = "usage: Vantoria [--level N] [--dev] [--data-dir DIR] [--frames N] [--screenshot FILE] [--fixed-dt S] [--autoplay] [--headless] [--seed N]";
+}

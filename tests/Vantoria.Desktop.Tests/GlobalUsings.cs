@@ -1,0 +1,4 @@
+global using System.Numerics;
+global using Vantoria.Platform;
+
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
