@@ -122,26 +122,43 @@ public abstract class Component : EngineObject
 
     public void StopAllCoroutines() => World.Current.Routines.StopAll(this);
 
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void FixedUpdate() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void LateUpdate() { }
-    protected internal virtual void OnGUI() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
-    protected internal virtual void OnTriggerEnter(Collider other) { }
-    protected internal virtual void OnTriggerStay(Collider other) { }
-    protected internal virtual void OnTriggerExit(Collider other) { }
-    protected internal virtual void OnCollisionEnter(Collision collision) { }
-    protected internal virtual void OnCollisionExit(Collision collision) { }
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnGUI() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+    protected virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerStay(Collider other) { }
+    protected virtual void OnTriggerExit(Collider other) { }
+    protected virtual void OnCollisionEnter(Collision collision) { }
+    protected virtual void OnCollisionExit(Collision collision) { }
 
     /// <summary>
     /// Called on a fresh copy made by Instantiate(GameObject) after its fields were copied; components
     /// that hold private collections or engine registrations make their own copies here.
     /// </summary>
-    protected internal virtual void OnCloned(Component original) { }
+    protected virtual void OnCloned(Component original) { }
+
+    // the engine's way in: callbacks stay protected so every assembly overrides them the same way
+    internal void RunAwake() => Awake();
+    internal void RunOnEnable() => OnEnable();
+    internal void RunStart() => Start();
+    internal void RunFixedUpdate() => FixedUpdate();
+    internal void RunUpdate() => Update();
+    internal void RunLateUpdate() => LateUpdate();
+    internal void RunOnGUI() => OnGUI();
+    internal void RunOnDisable() => OnDisable();
+    internal void RunOnDestroy() => OnDestroy();
+    internal void RunTriggerEnter(Collider other) => OnTriggerEnter(other);
+    internal void RunTriggerStay(Collider other) => OnTriggerStay(other);
+    internal void RunTriggerExit(Collider other) => OnTriggerExit(other);
+    internal void RunCollisionEnter(Collision collision) => OnCollisionEnter(collision);
+    internal void RunCollisionExit(Collision collision) => OnCollisionExit(collision);
+    internal void RunOnCloned(Component original) => OnCloned(original);
 
     internal Component CloneShallow() => (Component)MemberwiseClone();
 }

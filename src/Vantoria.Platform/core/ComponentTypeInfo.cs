@@ -19,11 +19,11 @@ internal sealed class ComponentTypeInfo
     ComponentTypeInfo(Type type)
     {
         this.type = type;
-        HasFixedUpdate = Overrides(nameof(Component.FixedUpdate));
-        HasUpdate = Overrides(nameof(Component.Update));
-        HasLateUpdate = Overrides(nameof(Component.LateUpdate));
-        HasOnGUI = Overrides(nameof(Component.OnGUI));
-        HasStart = Overrides(nameof(Component.Start));
+        HasFixedUpdate = Overrides("FixedUpdate");
+        HasUpdate = Overrides("Update");
+        HasLateUpdate = Overrides("LateUpdate");
+        HasOnGUI = Overrides("OnGUI");
+        HasStart = Overrides("Start");
     }
 
     public static ComponentTypeInfo Of(Type type) => cache.GetOrAdd(type, t => new ComponentTypeInfo(t));

@@ -151,13 +151,13 @@ public sealed class World
         if (!c.awoken)
         {
             c.awoken = true;
-            Call(c, static x => x.Awake());
+            Call(c, static x => x.RunAwake());
             if (c.destroyed || c.owner == null || !c.owner.activeInHierarchyFlag) return;
         }
         if (c.enabledFlag && !c.onEnableCalled)
         {
             c.onEnableCalled = true;
-            Call(c, static x => x.OnEnable());
+            Call(c, static x => x.RunOnEnable());
         }
         if (c.enabledFlag && !c.started && !c.startQueued && c is not Transform)
         {
@@ -182,7 +182,7 @@ public sealed class World
     {
         if (!c.onEnableCalled) return;
         c.onEnableCalled = false;
-        Call(c, static x => x.OnDisable());
+        Call(c, static x => x.RunOnDisable());
     }
 
     internal void RefreshEnabled(Component c)
@@ -377,7 +377,7 @@ public sealed class World
             {
                 try
                 {
-                    to.OnCloned(from);
+                    to.RunOnCloned(from);
                 }
                 catch (Exception e)
                 {
@@ -482,7 +482,7 @@ public sealed class World
             var o = t.gameObject;
             foreach (var c in o.components.ToArray())
             {
-                if (c.awoken && !c.destroyed) Call(c, static x => x.OnDestroy());
+                if (c.awoken && !c.destroyed) Call(c, static x => x.RunOnDestroy());
                 c.destroyed = true;
                 Scheduler.Cancel(c, null);
             }
@@ -500,7 +500,7 @@ public sealed class World
         Disable(c);
         Routines.StopAll(c);
         Scheduler.Cancel(c, null);
-        if (c.awoken) Call(c, static x => x.OnDestroy());
+        if (c.awoken) Call(c, static x => x.RunOnDestroy());
         c.destroyed = true;
         c.owner.components.Remove(c);
         c.owner.componentsVersion++;
@@ -519,7 +519,7 @@ public sealed class World
             if (!c.isActiveAndEnabled) continue;
             c.started = true;
             var info = c.TypeInfo;
-            if (info.HasStart) Call(c, static x => x.Start());
+            if (info.HasStart) Call(c, static x => x.RunStart());
             if (c.destroyed) continue;
             if (info.HasFixedUpdate) InsertOrdered(fixedList, c);
             if (info.HasUpdate) InsertOrdered(updateList, c);
@@ -562,10 +562,10 @@ public sealed class World
             {
                 switch (which)
                 {
-                    case 0: c.FixedUpdate(); break;
-                    case 1: c.Update(); break;
-                    case 2: c.LateUpdate(); break;
-                    default: c.OnGUI(); break;
+                    case 0: c.RunFixedUpdate(); break;
+                    case 1: c.RunUpdate(); break;
+                    case 2: c.RunLateUpdate(); break;
+                    default: c.RunOnGUI(); break;
                 }
             }
             catch (Exception e)
