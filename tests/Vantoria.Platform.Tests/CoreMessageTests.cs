@@ -32,8 +32,10 @@ public sealed class CoreMessageTests : IDisposable
 
         go.SendMessage("ping");
         go.SendMessage("damage_is", 50);
+        go.SendMessage("ping", new Vector3(1, 2, 3));
 
-        Assert.Equal(["a:ping", "other:ping 0", "b:ping", "a:damage_is 50", "b:damage_is 50"], Recorder.Calls);
+        // an integer reaches a real parameter; a handler without parameter ignores the argument
+        Assert.Equal(["a:ping", "other:ping 0", "b:ping", "a:damage_is 50", "b:damage_is 50", "a:ping", "b:ping"], Recorder.Calls);
     }
 
     [Fact]
