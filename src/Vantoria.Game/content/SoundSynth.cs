@@ -1,0 +1,163 @@
+namespace Vantoria.Game;
+
+/// <summary>
+/// The game's sounds, made from noise and sine waves at start-up: no recorded assets to ship.
+/// Mono samples in [-1, 1] at <see cref="Rate"/> Hz. The noise has its own generator so that making
+/// sounds never shifts the game's random draws.
+/// </summary>
+public static class SoundSynth
+{
+    public const int Rate = 22050;
+
+    /// <summary>The rifle: a sharp crack, a low thump and a rolling tail.</summary>
+    public static float[] Gunshot() => Render(0.9f, (t, n) =>
+    {
+        var crack = n.Next() * MathF.Exp(-t * 60f);
+        var body = n.Low(0.25f) * MathF.Exp(-t * 9f) * 1.4f;
+        var thump = MathF.Sin(Tau * (70f - 30f * t) * t) * MathF.Exp(-t * 14f);
+        var tail = n.Low(0.05f) * MathF.Exp(-t * 3.5f) * 1.8f;
+        return crack * 0.8f + body + thump * 0.9f + tail;
+    }, 0.95f);
+
+    /// <summary>Enemy rifles, heard from a distance: thinner and shorter.</summary>
+    public static float[] EnemyFire() => Render(0.4f, (t, n) =>
+    {
+        var crack = n.High() * MathF.Exp(-t * 45f);
+        var body = n.Low(0.35f) * MathF.Exp(-t * 18f);
+        return crack * 0.6f + body * 0.8f;
+    }, 0.6f);
+
+    /// <summary>The bolt cycled: lift, pull back, push forward, lock.</summary>
+    public static float[] Bolt() => Render(0.55f, (t, n) =>
+        Click(t, 0.00f, 3100f, n) + Slide(t, 0.05f, 0.12f, n) + Click(t, 0.22f, 2500f, n) + Slide(t, 0.26f, 0.10f, n) + Click(t, 0.40f, 3400f, n) * 1.2f, 0.7f);
+
+    /// <summary>Magazine out, magazine in, a slap to seat it.</summary>
+    public static float[] Reload() => Render(1.1f, (t, n) =>
+        Click(t, 0.00f, 1800f, n) + Slide(t, 0.05f, 0.2f, n) * 0.7f + Click(t, 0.55f, 1500f, n) * 1.3f
+        + Thud(t, 0.58f, 140f) + Click(t, 0.85f, 2800f, n), 0.7f);
+
+    /// <summary>A brass casing bouncing on concrete.</summary>
+    public static float[] Casing() => Render(0.5f, (t, n) =>
+    {
+        float s = 0f;
+        foreach (var (at, amp) in Bounces)
+        {
+            var d = t - at;
+            if (d < 0f) continue;
+            var e = MathF.Exp(-d * 40f) * amp;
+            s += (MathF.Sin(Tau * 4200f * d) + 0.6f * MathF.Sin(Tau * 6100f * d) + 0.4f * MathF.Sin(Tau * 7900f * d)) * e;
+        }
+        return s * 0.5f;
+    }, 0.45f);
+
+    static readonly (float at, float amp)[] Bounces = [(0f, 1f), (0.11f, 0.6f), (0.19f, 0.35f), (0.24f, 0.2f)];
+
+    /// <summary>A bullet striking a body: a dull, short thud.</summary>
+    public static float[] Hit() => Render(0.25f, (t, n) => Thud(t, 0f, 110f) * 1.2f + n.Low(0.2f) * MathF.Exp(-t * 30f), 0.8f);
+
+    /// <summary>Interface click.</summary>
+    public static float[] Click() => Render(0.05f, (t, n) => MathF.Sin(Tau * 1600f * t) * MathF.Exp(-t * 120f) + n.Next() * MathF.Exp(-t * 300f) * 0.3f, 0.5f);
+
+    /// <summary>
+    /// A tense eight-bar loop at 96 beats a minute in D minor: kick and snare, a pulsing bass and a
+    /// pad. It starts and ends on the same beat, so it loops without a seam.
+    /// </summary>
+    public static float[] MusicLoop()
+    {
+        const float bpm = 96f;
+        const float beat = 60f / bpm;
+        const int bars = 8;
+        var length = bars * 4 * beat;
+        float[] roots = [73.42f, 73.42f, 58.27f, 65.41f, 73.42f, 73.42f, 87.31f, 65.41f]; // D D Bb C D D F C
+        var n = new Noise(7);
+        return Render(length, (t, _) =>
+        {
+            var b = t / beat;
+            var bar = (int)(b / 4f) % bars;
+            var inBeat = b - MathF.Floor(b);
+            var root = roots[bar];
+            var kick = (int)b % 2 == 0 ? MathF.Sin(Tau * (55f + 60f * MathF.Exp(-inBeat * beat * 30f)) * inBeat * beat) * MathF.Exp(-inBeat * beat * 9f) : 0f;
+            var snare = (int)b % 2 == 1 ? n.Next() * MathF.Exp(-inBeat * beat * 18f) * 0.45f : 0f;
+            var eighth = b * 2f - MathF.Floor(b * 2f);
+            var bass = Saw(root * t) * MathF.Exp(-eighth * beat * 0.5f * 6f) * 0.35f;
+            var pad = (MathF.Sin(Tau * root * 2f * t) + 0.7f * MathF.Sin(Tau * root * 2f * 1.1892f * t) + 0.6f * MathF.Sin(Tau * root * 3f * t)) * 0.08f;
+            return kick * 0.8f + snare + bass + pad;
+        }, 0.6f);
+    }
+
+    const float Tau = MathF.PI * 2f;
+
+    static float Saw(float phase) => 2f * (phase - MathF.Floor(phase + 0.5f));
+
+    static float Click(float t, float at, float freq, Noise n)
+    {
+        var d = t - at;
+        if (d < 0f || d > 0.06f) return 0f;
+        return (MathF.Sin(Tau * freq * d) * 0.7f + n.Next() * 0.5f) * MathF.Exp(-d * 90f);
+    }
+
+    static float Slide(float t, float at, float length, Noise n)
+    {
+        var d = t - at;
+        if (d < 0f || d > length) return 0f;
+        return n.High() * 0.25f * MathF.Sin(MathF.PI * d / length);
+    }
+
+    static float Thud(float t, float at, float freq)
+    {
+        var d = t - at;
+        if (d < 0f) return 0f;
+        return MathF.Sin(Tau * freq * d) * MathF.Exp(-d * 25f);
+    }
+
+    static float[] Render(float seconds, Func<float, Noise, float> wave, float peak)
+    {
+        var n = new Noise(1);
+        var samples = new float[(int)(seconds * Rate)];
+        var max = 1e-6f;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var v = wave(i / (float)Rate, n);
+            samples[i] = v;
+            max = MathF.Max(max, MathF.Abs(v));
+        }
+        var k = peak / max;
+        // short fades keep clicks off the ends
+        var fade = Math.Min(64, samples.Length / 4);
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var env = i < fade ? i / (float)fade : i > samples.Length - fade ? (samples.Length - i) / (float)fade : 1f;
+            samples[i] = Math.Clamp(samples[i] * k * env, -1f, 1f);
+        }
+        return samples;
+    }
+
+    /// <summary>White noise with cheap low- and high-passed variants.</summary>
+    sealed class Noise(uint seed)
+    {
+        uint state = seed * 747796405u + 2891336453u;
+        float low, lastWhite;
+
+        public float Next()
+        {
+            state ^= state << 13;
+            state ^= state >> 17;
+            state ^= state << 5;
+            return (state >> 8) / 8388607.5f - 1f;
+        }
+
+        public float Low(float k)
+        {
+            low += (Next() - low) * k;
+            return low * 2.5f;
+        }
+
+        public float High()
+        {
+            var w = Next();
+            var h = w - lastWhite;
+            lastWhite = w;
+            return h * 0.5f;
+        }
+    }
+}
