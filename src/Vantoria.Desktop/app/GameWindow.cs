@@ -1,0 +1,45 @@
+using Raylib_cs;
+
+namespace Vantoria.Desktop.App;
+
+/// <summary>The one raylib window of the process (raylib holds a single window and GL context).</summary>
+static class GameWindow
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const string Title = "Vantoria";
+
+    public static bool IsOpen { get; private set; }
+
+    /// <summary>True when an X or Wayland display is there to open a window on.</summary>
+    public static bool HasDisplay =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) ||
+        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS();
+
+    public static void Open(int width = DefaultWidth, int height = DefaultHeight)
+    {
+        if (IsOpen) return;
+        if (!HasDisplay)
+            throw new InvalidOperationException("No display to open the window on (DISPLAY is not set); use --headless, or run under xvfb-run.");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("The window could not be created (no OpenGL 3.3 context on this display?).");
+        // Escape pauses the game; it must not close the window
+        Raylib.SetExitKey(KeyboardKey.Null);
+        IsOpen = true;
+    }
+
+    public static void Close()
+    {
+        if (!IsOpen) return;
+        Raylib.CloseWindow();
+        IsOpen = false;
+    }
+
+    /// <summary>Pixel size to lay out with: in borderless full screen GetScreenWidth keeps the old size.</summary>
+    public static int Width => Raylib.GetRenderWidth();
+    public static int Height => Raylib.GetRenderHeight();
+}

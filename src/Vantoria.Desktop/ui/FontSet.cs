@@ -1,0 +1,63 @@
+using Raylib_cs;
+
+namespace Vantoria.Desktop.UI;
+
+/// <summary>
+/// The shipped TTF, loaded once at the largest size the UI draws. raylib neither shapes nor
+/// falls back: every codepoint a language file uses must be in this list or it draws as '?'.
+/// </summary>
+sealed class FontSet : IDisposable
+{
+    public const int LoadSize = 64;
+    public const string RelativePath = "content/fonts/DejaVuSans.ttf";
+
+    static readonly (int From, int To)[] Ranges =
+    [
+        (0x20, 0x7E),     // Basic Latin
+        (0xA0, 0xFF),     // Latin-1 Supplement (German, French, Spanish...)
+        (0x100, 0x17F),   // Latin Extended-A (Turkish, Polish, Czech...)
+        (0x600, 0x6FF),   // Arabic
+        (0xFE70, 0xFEFF), // Arabic Presentation Forms-B, what the shaper produces
+    ];
+
+    public Font Font { get; }
+    public bool IsDefault { get; }
+
+    public static int[] Codepoints()
+    {
+        var list = new List<int>();
+        foreach (var (from, to) in Ranges)
+            for (int c = from; c <= to; c++) list.Add(c);
+        return [.. list];
+    }
+
+    public FontSet(string? path = null)
+    {
+        path ??= Path.Combine(AppContext.BaseDirectory, RelativePath);
+        if (!File.Exists(path))
+        {
+            Console.Error.WriteLine($"Font {path} is missing: text falls back to raylib's built-in font (Latin only).");
+            Font = Raylib.GetFontDefault();
+            IsDefault = true;
+            return;
+        }
+        var codepoints = Codepoints();
+        // a few tall Arabic glyphs make raylib warn about their size; they draw fine
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Font = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!Raylib.IsFontValid(Font) || Font.Texture.Id == 0)
+        {
+            Console.Error.WriteLine($"Font {path} could not be read: text falls back to raylib's built-in font.");
+            Font = Raylib.GetFontDefault();
+            IsDefault = true;
+            return;
+        }
+        Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
+    }
+
+    public void Dispose()
+    {
+        if (!IsDefault) Raylib.UnloadFont(Font);
+    }
+}
