@@ -17,13 +17,14 @@ static class GameWindow
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) ||
         OperatingSystem.IsWindows() || OperatingSystem.IsMacOS();
 
-    public static void Open(int width = DefaultWidth, int height = DefaultHeight)
+    /// <summary>Opens the window; without vsync frames run as fast as they draw (repeatable automation runs).</summary>
+    public static void Open(int width = DefaultWidth, int height = DefaultHeight, bool vsync = true)
     {
         if (IsOpen) return;
         if (!HasDisplay)
             throw new InvalidOperationException("No display to open the window on (DISPLAY is not set); use --headless, or run under xvfb-run.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(vsync ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("The window could not be created (no OpenGL 3.3 context on this display?).");
