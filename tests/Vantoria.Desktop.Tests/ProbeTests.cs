@@ -28,7 +28,7 @@ public class ProbeTests
             var cam = new Camera3D(Mirror.Point(eye), Mirror.Point(eye + fwd), Vector3.UnitY, 60, CameraProjection.Perspective);
             Rlgl.SetClipPlanes(0.1, 5000);
             Raylib.BeginMode3D(cam);
-            shader.SetScene(Mirror.Point(Vector3.Normalize(new Vector3(-0.3f, -1, 0.5f))) with { }, new Vector3(1, 1, 1), new Vector3(0.3f, 0.3f, 0.3f), Mirror.Point(eye), new Vector3(0.7f, 0.75f, 0.8f), 0.02f);
+            shader.SetScene(Mirror.Point(Vector3.Normalize(new Vector3(-0.3f, -1, 0.5f))) with { }, new Vector3(1, 1, 1), new Vector3(0.3f, 0.3f, 0.3f), Mirror.Point(eye), new Vector3(0.7f, 0.75f, 0.8f), LitShader.ExpSquaredFog(0.02f));
             shader.SetUnlit(false);
             MaterialColor.Set(mat, new Color(220, 30, 30, 255));
             Raylib.DrawMesh(cube, mat, Mirror.ToRaylib(Matrix4x4.CreateFromYawPitchRoll(0.5f, 0.3f, 0) * Matrix4x4.CreateTranslation(-1, 1, 0)));

@@ -41,8 +41,9 @@ sealed class LitShader : IDisposable
         uniform vec3 ambient;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
-        uniform float fogDensity;
+        uniform vec4 fogParams;
         uniform float unlit;
+        uniform vec3 emission;
         out vec4 finalColor;
         void main()
         {
@@ -50,14 +51,20 @@ sealed class LitShader : IDisposable
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             float diffuse = max(dot(n, -lightDir), 0.0);
-            vec3 lit = mix(base.rgb * (ambient + lightColor * diffuse), base.rgb, unlit);
-            float fd = fogDensity * length(viewPos - fragPosition);
-            float keep = clamp(exp(-fd * fd), 0.0, 1.0);
-            finalColor = vec4(mix(fogColor, lit, keep), base.a);
+            vec3 lit = mix(base.rgb * (ambient + lightColor * diffuse), base.rgb, unlit) + emission;
+            // fogParams: mode (0 none, 1 linear, 2 exp, 3 exp2), density, start, end
+            float dist = length(viewPos - fragPosition);
+            float keep = 1.0;
+            if (fogParams.x > 2.5) { float fd = fogParams.y * dist; keep = exp(-fd * fd); }
+            else if (fogParams.x > 1.5) keep = exp(-fogParams.y * dist);
+            else if (fogParams.x > 0.5) keep = (fogParams.w - dist) / max(fogParams.w - fogParams.z, 0.0001);
+            finalColor = vec4(mix(fogColor, lit, clamp(keep, 0.0, 1.0)), base.a);
         }
         """;
 
-    readonly int lightDir, lightColor, ambient, viewPos, fogColor, fogDensity, unlit;
+    readonly int lightDir, lightColor, ambient, viewPos, fogColor, fogParams, unlit, emission;
+    float currentUnlit = -1f;
+    Vector3 currentEmission = new(-1f);
 
     public Shader Shader { get; }
 
@@ -72,14 +79,25 @@ sealed class LitShader : IDisposable
         ambient = Location("ambient");
         viewPos = Location("viewPos");
         fogColor = Location("fogColor");
-        fogDensity = Location("fogDensity");
+        fogParams = Location("fogParams");
         unlit = Location("unlit");
+        emission = Location("emission");
     }
 
     int Location(string name) => Raylib.GetShaderLocation(Shader, name);
 
+    /// <summary>Fog off.</summary>
+    public static Vector4 NoFog => Vector4.Zero;
+
+    /// <summary>Exponential-squared fog, the kind the levels use.</summary>
+    public static Vector4 ExpSquaredFog(float density) => new(3f, density, 0f, 0f);
+
+    public static Vector4 ExpFog(float density) => new(2f, density, 0f, 0f);
+
+    public static Vector4 LinearFog(float start, float end) => new(1f, 0f, start, end);
+
     /// <summary>Light and fog of one pass; directions and positions in raylib's (mirrored) space.</summary>
-    public void SetScene(Vector3 lightDirection, Vector3 light, Vector3 ambientLight, Vector3 eye, Vector3 fog, float density)
+    public void SetScene(Vector3 lightDirection, Vector3 light, Vector3 ambientLight, Vector3 eye, Vector3 fog, Vector4 fogSettings)
     {
         var dir = lightDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(lightDirection) : -Vector3.UnitY;
         Raylib.SetShaderValue(Shader, lightDir, dir, ShaderUniformDataType.Vec3);
@@ -87,11 +105,27 @@ sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, ambient, ambientLight, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, viewPos, eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, fogColor, fog, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, fogDensity, density, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, fogParams, fogSettings, ShaderUniformDataType.Vec4);
+        SetUnlit(false);
+        SetEmission(Vector3.Zero);
     }
 
     /// <summary>Unlit draws (particles, muzzle flashes) keep their colour but still fade into the fog.</summary>
-    public void SetUnlit(bool value) => Raylib.SetShaderValue(Shader, unlit, value ? 1f : 0f, ShaderUniformDataType.Float);
+    public void SetUnlit(bool value)
+    {
+        float v = value ? 1f : 0f;
+        if (v == currentUnlit) return;
+        currentUnlit = v;
+        Raylib.SetShaderValue(Shader, unlit, v, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Light the surface gives off by itself, added after shading.</summary>
+    public void SetEmission(Vector3 value)
+    {
+        if (value == currentEmission) return;
+        currentEmission = value;
+        Raylib.SetShaderValue(Shader, emission, value, ShaderUniformDataType.Vec3);
+    }
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 }
