@@ -19,13 +19,14 @@ static class SkyPainter
         return height * 0.5f * (1f - ndc);
     }
 
-    /// <summary>Call right after ClearBackground(top); the GPU clips whatever lies off screen.</summary>
-    public static void Paint(int width, int height, float horizonRow, Color top, Color horizon, Color ground)
+    /// <summary>Fills a viewport (top-left origin) with the sky; the GPU clips whatever lies off screen.</summary>
+    public static void Paint(int x, int y, int width, int height, float horizonRow, Color top, Color horizon, Color ground)
     {
         int h = (int)MathF.Round(Math.Clamp(horizonRow, -height * 4f, height * 5f));
-        // the sky fades from its top colour over one screen height above the horizon, the ground likewise below
-        Raylib.DrawRectangleGradientV(0, h - height, width, height, top, horizon);
-        Raylib.DrawRectangleGradientV(0, h, width, height, horizon, ground);
-        if (h + height < height) Raylib.DrawRectangle(0, h + height, width, height - (h + height), ground);
+        // the sky fades from its top colour over one viewport height above the horizon, the ground likewise below
+        Raylib.DrawRectangle(x, y, width, height, top);
+        Raylib.DrawRectangleGradientV(x, y + h - height, width, height, top, horizon);
+        Raylib.DrawRectangleGradientV(x, y + h, width, height, horizon, ground);
+        if (h + height < height) Raylib.DrawRectangle(x, y + h + height, width, height - (h + height), ground);
     }
 }

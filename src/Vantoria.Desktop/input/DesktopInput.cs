@@ -1,0 +1,73 @@
+using System.Numerics;
+using Raylib_cs;
+using Vantoria.Platform;
+
+namespace Vantoria.Desktop.Input;
+
+/// <summary>
+/// Feeds the window's mouse and keyboard into the engine's input. The left button is finger 0,
+/// so the game's touch controls and the UI's hit testing see the mouse as one stream of touches.
+/// raylib counts y down from the top; the engine counts it up from the bottom.
+/// </summary>
+sealed class DesktopInput
+{
+    static readonly (KeyCode Engine, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
+
+    bool releaseNextFrame;
+
+    /// <summary>Window pixel (raylib, top-left origin) to engine screen space (bottom-left origin, y up).</summary>
+    public static Vector2 ToEngine(Vector2 raylibPosition, int windowHeight) => new(raylibPosition.X, windowHeight - raylibPosition.Y);
+
+    public void FeedMouse(InputFeed feed, in MouseSample mouse, int windowWidth, int windowHeight)
+    {
+        feed.SetScreenSize(windowWidth, windowHeight);
+        var pos = ToEngine(mouse.Position, windowHeight);
+        bool left = mouse.LeftDown;
+        if (releaseNextFrame)
+        {
+            releaseNextFrame = false;
+        }
+        else if (mouse.LeftPressed && !left)
+        {
+            // pressed and released between two frames: hold it for one frame so the touch begins and then ends
+            left = true;
+            releaseNextFrame = true;
+        }
+        feed.SetPointer(0, pos, left);
+        feed.SetMousePosition(pos);
+        feed.SetMouseButton(0, left);
+        feed.SetMouseButton(1, mouse.RightDown);
+        feed.SetMouseButton(2, mouse.MiddleDown);
+        if (mouse.Wheel != 0f) feed.AddScroll(mouse.Wheel);
+    }
+
+    /// <summary>Keys held now, plus taps that went down and up between two frames.</summary>
+    public static void FeedKeys(InputFeed feed)
+    {
+        foreach (var (engine, key) in KeyMap)
+        {
+            bool down = Raylib.IsKeyDown(key);
+            if (!down && Raylib.IsKeyPressed(key)) feed.TapKey(engine);
+            else feed.SetKey(engine, down);
+        }
+    }
+
+    static (KeyCode, KeyboardKey)[] BuildKeyMap()
+    {
+        var map = new List<(KeyCode, KeyboardKey)>
+        {
+            (KeyCode.Backspace, KeyboardKey.Backspace), (KeyCode.Tab, KeyboardKey.Tab),
+            (KeyCode.Return, KeyboardKey.Enter), (KeyCode.Escape, KeyboardKey.Escape),
+            (KeyCode.Space, KeyboardKey.Space), (KeyCode.Delete, KeyboardKey.Delete),
+            (KeyCode.UpArrow, KeyboardKey.Up), (KeyCode.DownArrow, KeyboardKey.Down),
+            (KeyCode.RightArrow, KeyboardKey.Right), (KeyCode.LeftArrow, KeyboardKey.Left),
+            (KeyCode.RightShift, KeyboardKey.RightShift), (KeyCode.LeftShift, KeyboardKey.LeftShift),
+            (KeyCode.RightControl, KeyboardKey.RightControl), (KeyCode.LeftControl, KeyboardKey.LeftControl),
+            (KeyCode.RightAlt, KeyboardKey.RightAlt), (KeyCode.LeftAlt, KeyboardKey.LeftAlt),
+        };
+        for (int i = 0; i <= 9; i++) map.Add((KeyCode.Alpha0 + i, KeyboardKey.Zero + i));
+        for (int i = 0; i < 26; i++) map.Add((KeyCode.A + i, KeyboardKey.A + i));
+        for (int i = 0; i < 12; i++) map.Add((KeyCode.F1 + i, KeyboardKey.F1 + i));
+        return [.. map];
+    }
+}

@@ -1,0 +1,19 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Vantoria.Desktop.Input;
+
+/// <summary>
+/// The mouse as raylib saw it this frame, in window pixels with raylib's origin (top-left, y down).
+/// "Pressed"/"Released" catch a click that went down and up between two frames.
+/// </summary>
+readonly record struct MouseSample(Vector2 Position, bool LeftDown, bool LeftPressed, bool RightDown, bool MiddleDown, float Wheel)
+{
+    public static MouseSample Read() => new(
+        Raylib.GetMousePosition(),
+        Raylib.IsMouseButtonDown(MouseButton.Left),
+        Raylib.IsMouseButtonPressed(MouseButton.Left),
+        Raylib.IsMouseButtonDown(MouseButton.Right),
+        Raylib.IsMouseButtonDown(MouseButton.Middle),
+        Raylib.GetMouseWheelMove());
+}
