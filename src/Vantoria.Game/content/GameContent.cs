@@ -1,0 +1,244 @@
+using System.Numerics;
+
+namespace Vantoria.Game.Content;
+
+/// <summary>
+/// Loads and validates the data files the scenes are built from. Every problem surfaces as a
+/// <see cref="ContentException"/> naming the file, the entry and what is wrong.
+/// </summary>
+public static class GameContent
+{
+    public const string LevelsFile = "levels.json";
+    public const string StartupFile = "startup.json";
+    public const string EnvironmentsFolder = "environments";
+
+    /// <summary>The content folder: next to the binaries unless set (tests point it elsewhere).</summary>
+    public static string Root { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
+
+    static string Read(string root, string relative)
+    {
+        var path = Path.Combine(root, relative);
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(relative, "(file)", $"cannot be read: {e.Message}", e);
+        }
+    }
+
+    public static LevelTable LoadLevels(string? root = null)
+    {
+        root ??= Root;
+        var levels = ParseLevels(LevelsFile, Read(root, LevelsFile));
+        foreach (var l in levels.Levels)
+        {
+            var env = EnvironmentFile(l.Environment);
+            if (!File.Exists(Path.Combine(root, env)))
+            {
+                throw new ContentException(LevelsFile, $"levels[{l.Level - 1}].environment", $"no environment file {env}");
+            }
+        }
+        return levels;
+    }
+
+    static string EnvironmentFile(string name) => Path.Combine(EnvironmentsFolder, name + ".json").Replace('\\', '/');
+
+    public static EnvironmentData LoadEnvironment(string name, string? root = null)
+    {
+        root ??= Root;
+        var file = EnvironmentFile(name);
+        return ParseEnvironment(file, Read(root, file));
+    }
+
+    /// <summary>Every environment file of the content folder, in name order.</summary>
+    public static IReadOnlyList<EnvironmentData> LoadAllEnvironments(string? root = null)
+    {
+        root ??= Root;
+        var folder = Path.Combine(root, EnvironmentsFolder);
+        if (!Directory.Exists(folder)) return [];
+        return Directory.GetFiles(folder, "*.json")
+            .Order(StringComparer.Ordinal)
+            .Select(f => LoadEnvironment(Path.GetFileNameWithoutExtension(f), root))
+            .ToList();
+    }
+
+    /// <summary>The start-up scene's settings; the defaults when the file is absent.</summary>
+    public static StartupSettings LoadStartup(string? root = null)
+    {
+        root ??= Root;
+        if (!File.Exists(Path.Combine(root, StartupFile))) return StartupSettings.Default;
+        return ParseStartup(StartupFile, Read(root, StartupFile));
+    }
+
+    public static LevelTable ParseLevels(string file, string text)
+    {
+        using var doc = JsonFields.Parse(file, text);
+        var top = new JsonFields(file, "", doc.RootElement);
+        var minEnemies = top.Int("min_enemies", 0, int.MaxValue);
+        var levels = new List<LevelEntry>();
+        foreach (var f in top.Objects("levels", required: true))
+        {
+            var number = f.Int("level", 1, 10000);
+            if (number != levels.Count + 1)
+            {
+                throw f.Error("level", $"expected level {levels.Count + 1} here (levels are numbered 1, 2, 3, … in order), found {number}");
+            }
+            var entry = new LevelEntry(
+                number,
+                f.String("environment"),
+                f.Int("waves", 0, 1000),
+                f.Int("max_wave_size", 1, 1000),
+                f.Int("helicopters", 0, 1000),
+                f.Int("humvees", 0, 1000));
+            if (entry.Environment.IndexOfAny(['/', '\\', '.']) >= 0)
+            {
+                throw f.Error("environment", $"\"{entry.Environment}\" must be a plain name, without folder or extension");
+            }
+            f.RejectUnknown();
+            levels.Add(entry);
+        }
+        if (levels.Count == 0) throw top.Error("levels", "must list at least one level");
+        top.RejectUnknown();
+        return new LevelTable(minEnemies, levels);
+    }
+
+    public static EnvironmentData ParseEnvironment(string file, string text)
+    {
+        using var doc = JsonFields.Parse(file, text);
+        var top = new JsonFields(file, "", doc.RootElement);
+        var ground = top.Object("ground");
+        var groundSize = ground.Vec2("size", new Vector2(-1f, -1f));
+        if (groundSize.X <= 0f || groundSize.Y <= 0f) throw ground.Error("size", "needs two positive numbers [x, z]");
+        var groundColour = ground.Colour("color", new Color(0.6f, 0.55f, 0.4f, 1f));
+        ground.RejectUnknown();
+
+        var player = top.Object("player_start");
+        var playerPos = player.Vec3("position");
+        var playerRot = player.Float("rotation_y", 0f, -360f, 360f);
+        player.RejectUnknown();
+
+        var startPoints = top.Points("start_points");
+        var elements = top.Ints("level_elements", 0, 1000);
+        var soldiers = elements.Count;
+        if (soldiers > startPoints.Count)
+        {
+            throw top.Error("level_elements", $"{soldiers} elements need as many start points, found {startPoints.Count}");
+        }
+
+        var data = new EnvironmentData
+        {
+            Name = Path.GetFileNameWithoutExtension(file),
+            File = file,
+            GroundSize = groundSize,
+            GroundColour = groundColour,
+            Buildings = Boxes(top, "buildings", new Color(0.7f, 0.62f, 0.5f, 1f)),
+            Blockers = Boxes(top, "blockers", new Color(0.45f, 0.38f, 0.28f, 1f)),
+            Pillars = Boxes(top, "pillars", new Color(0.6f, 0.6f, 0.58f, 1f)),
+            StartPoints = startPoints,
+            LevelElements = elements,
+            PlayerStart = playerPos,
+            PlayerStartRotationY = playerRot,
+            LookLimits = top.Vec3("look_limits", new Vector3(-360f, 360f, 0f)),
+            ShouldNotFog = top.Bool("should_not_fog", false),
+            BirdSpeed = top.Vec2("bird_speed", new Vector2(3.5f, 5f)),
+            WanderPositions = top.Points("wander_positions"),
+            FiringPositions = Firing(top),
+            HeliSpawnPoints = top.Points("heli_spawn_points"),
+            HeliHoverPoints = top.Points("heli_hover_points"),
+            HumveeSpawnPoints = top.Points("humvee_spawn_points"),
+            HumveeEndPoints = top.Points("humvee_end_points"),
+            BirdWaypoints = top.Points("bird_waypoints"),
+            Sky = top.Has("sky") ? Sky(top.Object("sky")) : null,
+        };
+        if (data.BirdSpeed.X > data.BirdSpeed.Y) throw top.Error("bird_speed", "the lower bound is above the upper bound");
+        top.RejectUnknown();
+        return data;
+    }
+
+    static List<SceneryBox> Boxes(JsonFields top, string name, Color fallbackColour)
+    {
+        var list = new List<SceneryBox>();
+        foreach (var f in top.Objects(name))
+        {
+            var size = f.Vec3("size");
+            if (size.X <= 0f || size.Y <= 0f || size.Z <= 0f) throw f.Error("size", "every side must be positive");
+            list.Add(new SceneryBox(
+                f.Has("name") ? f.String("name") : $"{name}_{list.Count}",
+                f.Vec3("position"),
+                size,
+                f.Float("rotation_y", 0f, -360f, 360f),
+                f.Colour("color", fallbackColour)));
+            f.RejectUnknown();
+        }
+        return list;
+    }
+
+    static List<FiringPosition> Firing(JsonFields top)
+    {
+        var list = new List<FiringPosition>();
+        foreach (var f in top.Objects("firing_positions"))
+        {
+            var kindText = f.Has("kind") ? f.String("kind") : "plain";
+            var kind = kindText switch
+            {
+                "plain" => FiringKind.Plain,
+                "blocker" => FiringKind.Blocker,
+                "pillar" => FiringKind.Pillar,
+                _ => throw f.Error("kind", $"\"{kindText}\" is not one of plain, blocker, pillar"),
+            };
+            Vector3? side = f.Has("side_point") ? f.Vec3("side_point") : null;
+            if (kind == FiringKind.Pillar && side == null) throw f.Error("side_point", "a pillar position needs its side point");
+            list.Add(new FiringPosition(f.Vec3("position"), kind, side));
+            f.RejectUnknown();
+        }
+        return list;
+    }
+
+    static SkySettings Sky(JsonFields f)
+    {
+        var mode = f.Has("mode") ? f.String("mode") : "random";
+        if (mode is not ("random" or "random_after" or "public_seq" or "seq"))
+        {
+            throw f.Error("mode", $"\"{mode}\" is not one of random, random_after, public_seq, seq");
+        }
+        var choices = new List<SkyChoice>();
+        foreach (var c in f.Objects("choices", required: true))
+        {
+            choices.Add(new SkyChoice(
+                c.Colour("top", new Color(0.35f, 0.55f, 0.85f, 1f)),
+                c.Colour("horizon", new Color(0.8f, 0.85f, 0.9f, 1f)),
+                c.Colour("ambient", new Color(0.6f, 0.6f, 0.6f, 1f))));
+            c.RejectUnknown();
+        }
+        if (choices.Count == 0) throw f.Error("choices", "must list at least one sky");
+        var sequence = f.Ints("public_seq", -1, choices.Count - 1);
+        var range = f.Vec2("fog_range", new Vector2(0.003f, 0.005f));
+        if (range.X < 0f || range.X > range.Y) throw f.Error("fog_range", "needs 0 <= lowest <= highest");
+        var sky = new SkySettings(mode, choices, sequence, f.Int("random_after", 0, 0, 10000), f.Bool("fog", true), range.X, range.Y);
+        f.RejectUnknown();
+        return sky;
+    }
+
+    public static StartupSettings ParseStartup(string file, string text)
+    {
+        using var doc = JsonFields.Parse(file, text);
+        var f = new JsonFields(file, "", doc.RootElement);
+        var d = StartupSettings.Default;
+        var settings = new StartupSettings(
+            f.Bool("can_show_direct_rate_us", d.CanShowDirectRateUs),
+            f.Bool("do_not_increase_coins", d.DoNotIncreaseCoins),
+            f.Bool("do_not_alter_date_checker", d.DoNotAlterDateChecker),
+            f.Float("load_seconds", d.LoadSeconds, 0f, 600f),
+            d.ReleaseDay, d.ReleaseMonth, d.ReleaseYear);
+        if (f.Has("release_date"))
+        {
+            var date = f.Ints("release_date", 1, 9999);
+            if (date.Count != 3 || date[0] > 31 || date[1] > 12) throw f.Error("release_date", "expected [day, month, year]");
+            settings = settings with { ReleaseDay = date[0], ReleaseMonth = date[1], ReleaseYear = date[2] };
+        }
+        f.RejectUnknown();
+        return settings;
+    }
+}

@@ -1,0 +1,129 @@
+using Vantoria.Game.Content;
+
+namespace Vantoria.Game.Tests;
+
+/// <summary>The loaders accept the shipped files and name the file, the entry and the problem of a broken one.</summary>
+public sealed class ContentLoaderTests : IDisposable
+{
+    readonly string root = Path.Combine(Path.GetTempPath(), "vantoria-content-" + Guid.NewGuid().ToString("N")[..8]);
+
+    public ContentLoaderTests()
+    {
+        Directory.CreateDirectory(Path.Combine(root, GameContent.EnvironmentsFolder));
+    }
+
+    public void Dispose() => Directory.Delete(root, true);
+
+    const string GoodEnvironment = """
+        {
+          "ground": { "size": [100, 100] },
+          "player_start": { "position": [0, 5, 0] },
+          "start_points": [[0, 0, 50], [5, 0, 50]],
+          "level_elements": [0, 0]
+        }
+        """;
+
+    void Write(string relative, string text) => File.WriteAllText(Path.Combine(root, relative), text);
+
+    [Fact]
+    public void The_shipped_level_table_and_environments_load()
+    {
+        var levels = GameContent.LoadLevels();
+        Assert.True(levels.Count >= 1);
+        foreach (var level in levels.Levels)
+        {
+            var env = GameContent.LoadEnvironment(level.Environment);
+            Assert.True(env.StartPoints.Count >= env.LevelElements.Count);
+        }
+        Assert.NotEmpty(GameContent.LoadAllEnvironments());
+    }
+
+    [Fact]
+    public void Per_level_tables_are_indexed_by_level_number_with_an_empty_entry_zero()
+    {
+        var table = GameContent.ParseLevels("levels.json", """
+            { "min_enemies": 1, "levels": [
+              { "level": 1, "environment": "a", "waves": 2, "max_wave_size": 5, "helicopters": 0, "humvees": 1 },
+              { "level": 2, "environment": "a", "waves": 4, "max_wave_size": 6, "helicopters": 2, "humvees": 0 } ] }
+            """);
+        Assert.Equal([0, 2, 4], table.ByLevel(l => l.Waves));
+        Assert.Equal([0, 0, 2], table.ByLevel(l => l.Helicopters));
+        Assert.Equal(1, table.MinEnemies);
+    }
+
+    public static TheoryData<string, string, string> BrokenLevelTables => new()
+    {
+        { """{ "min_enemies": 0, "levels": [ { "level": 1, "environment": "a", "waves": -1, "max_wave_size": 5, "helicopters": 0, "humvees": 0 } ] }""", "levels[0].waves", "outside 0 to 1000" },
+        { """{ "min_enemies": 0, "levels": [ { "level": 2, "environment": "a", "waves": 1, "max_wave_size": 5, "helicopters": 0, "humvees": 0 } ] }""", "levels[0].level", "expected level 1" },
+        { """{ "min_enemies": 0, "levels": [ { "level": 1, "environment": "a", "waves": 1, "max_wave_size": 5, "helicopters": 0 } ] }""", "levels[0].humvees", "missing" },
+        { """{ "min_enemies": 0, "levels": [ { "level": 1, "environment": "a", "wave": 1, "waves": 1, "max_wave_size": 5, "helicopters": 0, "humvees": 0 } ] }""", "levels[0].wave", "unknown field" },
+        { """{ "min_enemies": 0, "levels": [ { "level": 1, "environment": "../x", "waves": 1, "max_wave_size": 5, "helicopters": 0, "humvees": 0 } ] }""", "levels[0].environment", "plain name" },
+        { """{ "min_enemies": "two", "levels": [] }""", "min_enemies", "whole number" },
+        { """{ "min_enemies": 0, "levels": [] }""", "levels", "at least one" },
+        { """{ "min_enemies": 0, "levels": [ """, "line", "not valid JSON" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenLevelTables))]
+    public void A_broken_level_table_names_the_entry_and_the_problem(string json, string entry, string problem)
+    {
+        var e = Assert.Throws<ContentException>(() => GameContent.ParseLevels("levels.json", json));
+        Assert.Equal("levels.json", e.File);
+        Assert.StartsWith(entry, e.Entry, StringComparison.Ordinal);
+        Assert.Contains(problem, e.Problem, StringComparison.Ordinal);
+        Assert.StartsWith("levels.json: " + entry, e.Message, StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string, string, string> BrokenEnvironments => new()
+    {
+        { GoodEnvironment.Replace("[100, 100]", "[100, 0]"), "ground.size", "positive" },
+        { GoodEnvironment.Replace("\"level_elements\": [0, 0]", "\"level_elements\": [0, 0, 0]"), "level_elements", "3 elements need as many start points" },
+        { GoodEnvironment.Replace("[5, 0, 50]", "[5, 0]"), "start_points[1]", "expected 3 numbers" },
+        { GoodEnvironment.Replace("\"level_elements\"", "\"firing_positions\": [ { \"position\": [1, 0, 1], \"kind\": \"pillar\" } ], \"level_elements\""), "firing_positions[0].side_point", "side point" },
+        { GoodEnvironment.Replace("\"level_elements\"", "\"blockers\": [ { \"position\": [1, 0, 1], \"size\": [1, 1, 1], \"color\": [2, 0, 0] } ], \"level_elements\""), "blockers[0].color", "0 to 1" },
+        { GoodEnvironment.Replace("\"level_elements\"", "\"sky\": { \"mode\": \"sunny\", \"choices\": [ {} ] }, \"level_elements\""), "sky.mode", "not one of" },
+        { GoodEnvironment.Replace("\"player_start\": { \"position\": [0, 5, 0] },", ""), "player_start", "missing" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenEnvironments))]
+    public void A_broken_environment_names_the_entry_and_the_problem(string json, string entry, string problem)
+    {
+        var e = Assert.Throws<ContentException>(() => GameContent.ParseEnvironment("environments/x.json", json));
+        Assert.Equal(entry, e.Entry);
+        Assert.Contains(problem, e.Problem, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_level_naming_an_absent_environment_is_refused_with_its_entry()
+    {
+        Write(GameContent.LevelsFile, """
+            { "min_enemies": 0, "levels": [
+              { "level": 1, "environment": "here", "waves": 1, "max_wave_size": 5, "helicopters": 0, "humvees": 0 },
+              { "level": 2, "environment": "gone", "waves": 1, "max_wave_size": 5, "helicopters": 0, "humvees": 0 } ] }
+            """);
+        Write("environments/here.json", GoodEnvironment);
+        var e = Assert.Throws<ContentException>(() => GameContent.LoadLevels(root));
+        Assert.Equal("levels[1].environment", e.Entry);
+        Assert.Contains("environments/gone.json", e.Problem, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_missing_file_is_named()
+    {
+        var e = Assert.Throws<ContentException>(() => GameContent.LoadEnvironment("nowhere", root));
+        Assert.Equal("environments/nowhere.json", e.File);
+        Assert.Contains("cannot be read", e.Problem, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Startup_settings_fall_back_to_their_defaults_and_check_the_release_date()
+    {
+        Assert.Equal(StartupSettings.Default, GameContent.LoadStartup(root));
+        var s = GameContent.ParseStartup("startup.json", """{ "do_not_increase_coins": true, "release_date": [1, 2, 3000] }""");
+        Assert.True(s.DoNotIncreaseCoins);
+        Assert.Equal((1, 2, 3000), (s.ReleaseDay, s.ReleaseMonth, s.ReleaseYear));
+        var e = Assert.Throws<ContentException>(() => GameContent.ParseStartup("startup.json", """{ "release_date": [1, 13, 2020] }"""));
+        Assert.Equal("release_date", e.Entry);
+    }
+}
