@@ -54,6 +54,9 @@ public sealed class GameHost : IDisposable
     /// <summary>Raised when a host is disposed, before the world goes away.</summary>
     public static event Action<GameHost>? Stopping;
 
+    /// <summary>Raised when a host is disposed, after the world went away (so OnDestroy can still write the store).</summary>
+    public static event Action<GameHost>? Stopped;
+
     public HostOptions Options { get; }
 
     public bool Headless { get; }
@@ -176,6 +179,7 @@ public sealed class GameHost : IDisposable
         }
         finally
         {
+            Stopped?.Invoke(this);
             Logger.SetFile(null);
             World.SetCurrent(null);
             if (deleteData)

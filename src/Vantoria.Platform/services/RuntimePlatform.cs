@@ -1,0 +1,14 @@
+namespace Vantoria.Platform;
+
+/// <summary>Where the game runs. The desktop reports the player of the real operating system.</summary>
+public enum RuntimePlatform
+{
+    OSXEditor = 0,
+    OSXPlayer = 1,
+    WindowsPlayer = 2,
+    WindowsEditor = 7,
+    IPhonePlayer = 8,
+    Android = 11,
+    LinuxPlayer = 13,
+    LinuxEditor = 16,
+}
