@@ -1,0 +1,3 @@
+namespace Vantoria.Platform.Rendering;
+
+public enum LightType { Spot, Directional, Point }

@@ -1,0 +1,3 @@
+namespace Vantoria.Platform.Rendering;
+
+public enum ParticleBurstPreset { Blood, Smoke, Sparks, Explosion, Dust, Muzzle }

@@ -1,0 +1,3 @@
+namespace Vantoria.Platform.UI;
+
+public enum FontStyle { Normal, Bold, Italic, BoldAndItalic }

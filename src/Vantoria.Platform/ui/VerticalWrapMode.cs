@@ -1,0 +1,3 @@
+namespace Vantoria.Platform.UI;
+
+public enum VerticalWrapMode { Truncate, Overflow }
