@@ -12,6 +12,7 @@ static class ServicesAttachment
     internal static void Attach()
     {
         GameHost.Started += Start;
+        GameHost.Stopping += static _ => WebRequest.AbortAll();
         GameHost.Stopped += Stop;
     }
 
