@@ -270,10 +270,14 @@ public sealed class Transform : Component, IEnumerable<Transform>
         MarkDirty();
     }
 
+    /// <summary>Counts poses that changed after being read; physics skips re-reading transforms while it stands still.</summary>
+    internal static int changeStamp;
+
     void MarkDirty()
     {
         if (dirty) return;
         dirty = true;
+        changeStamp++;
         for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 

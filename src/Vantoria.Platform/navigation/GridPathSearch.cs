@@ -1,0 +1,228 @@
+using System.Numerics;
+
+namespace Vantoria.Platform.Navigation;
+
+internal enum SearchState
+{
+    Idle,
+    Running,
+    Done,
+}
+
+/// <summary>
+/// A* over a <see cref="NavGrid"/> (8 neighbours, no cutting of blocked corners, octile distance)
+/// that can be run a slice at a time, so that many agents asking for paths share a per-frame
+/// budget of node expansions instead of stalling one frame. One search runs at a time; its arrays
+/// are reused from search to search and reset cheaply by a generation stamp.
+/// </summary>
+internal sealed class GridPathSearch
+{
+    const float Diagonal = 1.41421356f;
+
+    readonly NavGrid grid;
+    readonly float[] cost;
+    readonly int[] parent;
+    readonly int[] seen;
+    readonly int[] closed;
+    int generation;
+    int start, goal;
+    int bestNode;
+    float bestH;
+    int goalX, goalZ;
+    (float f, int node)[] heap = new (float, int)[256];
+    int heapCount;
+
+    public GridPathSearch(NavGrid grid)
+    {
+        this.grid = grid;
+        var n = grid.cellCount;
+        cost = new float[n];
+        parent = new int[n];
+        seen = new int[n];
+        closed = new int[n];
+    }
+
+    public NavGrid Grid => grid;
+
+    public SearchState State { get; private set; }
+
+    /// <summary>True when the goal itself was reached; otherwise the result leads to the reachable cell nearest to it.</summary>
+    public bool ReachedGoal { get; private set; }
+
+    public int Expansions { get; private set; }
+
+    public void Begin(int startX, int startZ, int goalX, int goalZ)
+    {
+        if (++generation == int.MaxValue)
+        {
+            Array.Clear(seen);
+            Array.Clear(closed);
+            generation = 1;
+        }
+        start = startZ * grid.width + startX;
+        goal = goalZ * grid.width + goalX;
+        this.goalX = goalX;
+        this.goalZ = goalZ;
+        heapCount = 0;
+        Expansions = 0;
+        ReachedGoal = false;
+        cost[start] = 0f;
+        parent[start] = -1;
+        seen[start] = generation;
+        bestNode = start;
+        bestH = Heuristic(start);
+        Push(bestH, start);
+        State = SearchState.Running;
+    }
+
+    /// <summary>Expands at most <paramref name="budget"/> nodes; returns how many it used.</summary>
+    public int Step(int budget)
+    {
+        var used = 0;
+        var w = grid.width;
+        var d = grid.depth;
+        while (State == SearchState.Running && used < budget)
+        {
+            if (heapCount == 0)
+            {
+                State = SearchState.Done;
+                break;
+            }
+            var node = Pop();
+            if (closed[node] == generation) continue;
+            closed[node] = generation;
+            used++;
+            if (node == goal)
+            {
+                ReachedGoal = true;
+                bestNode = goal;
+                State = SearchState.Done;
+                break;
+            }
+            var nx = node % w;
+            var nz = node / w;
+            var g = cost[node];
+            for (var dz = -1; dz <= 1; dz++)
+            {
+                var z = nz + dz;
+                if (z < 0 || z >= d) continue;
+                for (var dx = -1; dx <= 1; dx++)
+                {
+                    if (dx == 0 && dz == 0) continue;
+                    var x = nx + dx;
+                    if (x < 0 || x >= w) continue;
+                    var next = z * w + x;
+                    if (!grid.IsWalkable(next) || closed[next] == generation) continue;
+                    var step = 1f;
+                    if (dx != 0 && dz != 0)
+                    {
+                        // never squeeze diagonally between two blocked cells
+                        if (!grid.IsWalkable(nz * w + x) || !grid.IsWalkable(z * w + nx)) continue;
+                        step = Diagonal;
+                    }
+                    var ng = g + step;
+                    if (seen[next] == generation && ng >= cost[next]) continue;
+                    seen[next] = generation;
+                    cost[next] = ng;
+                    parent[next] = node;
+                    var h = Heuristic(next);
+                    if (h < bestH)
+                    {
+                        bestH = h;
+                        bestNode = next;
+                    }
+                    // a hair of extra weight on h breaks the many ties of open ground towards the goal
+                    Push(ng + h * 1.001f, next);
+                }
+            }
+        }
+        Expansions += used;
+        return used;
+    }
+
+    /// <summary>Runs the whole search at once (tools and tests).</summary>
+    public void RunToEnd()
+    {
+        while (State == SearchState.Running) Step(int.MaxValue);
+    }
+
+    /// <summary>The cells from start to the goal (or the nearest reachable cell), as cell indices.</summary>
+    public void CollectCells(List<int> into)
+    {
+        into.Clear();
+        for (var n = bestNode; n >= 0; n = parent[n])
+        {
+            into.Add(n);
+            if (n == start) break;
+        }
+        into.Reverse();
+    }
+
+    /// <summary>
+    /// Cell path pulled tight: from each kept cell, skip ahead while the later cells stay in a
+    /// straight free line. Returns the kept cells' centres, start and end included.
+    /// </summary>
+    public void SmoothPath(List<int> cells, List<Vector3> into)
+    {
+        into.Clear();
+        if (cells.Count == 0) return;
+        var w = grid.width;
+        var anchor = 0;
+        into.Add(grid.CellCenter(cells[0] % w, cells[0] / w));
+        while (anchor < cells.Count - 1)
+        {
+            var ax = cells[anchor] % w;
+            var az = cells[anchor] / w;
+            var next = anchor + 1;
+            for (var j = anchor + 2; j < cells.Count; j++)
+            {
+                if (!grid.LineWalkable(ax, az, cells[j] % w, cells[j] / w)) break;
+                next = j;
+            }
+            into.Add(grid.CellCenter(cells[next] % w, cells[next] / w));
+            anchor = next;
+        }
+    }
+
+    float Heuristic(int node)
+    {
+        var dx = Math.Abs(node % grid.width - goalX);
+        var dz = Math.Abs(node / grid.width - goalZ);
+        var lo = Math.Min(dx, dz);
+        var hi = Math.Max(dx, dz);
+        return hi + (Diagonal - 1f) * lo;
+    }
+
+    void Push(float f, int node)
+    {
+        if (heapCount == heap.Length) Array.Resize(ref heap, heap.Length * 2);
+        var i = heapCount++;
+        while (i > 0)
+        {
+            var p = (i - 1) >> 1;
+            if (heap[p].f <= f) break;
+            heap[i] = heap[p];
+            i = p;
+        }
+        heap[i] = (f, node);
+    }
+
+    int Pop()
+    {
+        var top = heap[0].node;
+        var last = heap[--heapCount];
+        var i = 0;
+        while (true)
+        {
+            var l = 2 * i + 1;
+            if (l >= heapCount) break;
+            var r = l + 1;
+            var c = r < heapCount && heap[r].f < heap[l].f ? r : l;
+            if (heap[c].f >= last.f) break;
+            heap[i] = heap[c];
+            i = c;
+        }
+        if (heapCount > 0) heap[i] = last;
+        return top;
+    }
+}
