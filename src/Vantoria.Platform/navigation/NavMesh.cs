@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantoria.Platform.Physics;
+using Vantoria.Platform.Rendering;
 
 namespace Vantoria.Platform.Navigation;
 
@@ -45,7 +46,7 @@ public static class NavMesh
     public static NavGrid BuildFromScene(Bounds area, float cellSize = 0.5f, float agentRadius = 0.5f, float stepHeight = 0.4f, int layerMask = Physics.Physics.AllLayers)
     {
         var world = PhysicsSystem.Current;
-        var box = area.ToAabb();
+        var box = Aabb.From(area);
         var obstacles = new List<Collider>();
         foreach (var c in world.colliders)
         {

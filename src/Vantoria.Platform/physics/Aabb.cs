@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantoria.Platform.Rendering;
 
 namespace Vantoria.Platform.Physics;
 
@@ -13,6 +14,10 @@ internal struct Aabb
         Min = min;
         Max = max;
     }
+
+    public static Aabb From(Bounds b) => new(b.min, b.max);
+
+    public readonly Bounds ToBounds() => IsEmpty ? default : new Bounds(Center, Size);
 
     public static Aabb Empty => new(new Vector3(float.PositiveInfinity), new Vector3(float.NegativeInfinity));
 

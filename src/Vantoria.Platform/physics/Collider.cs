@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantoria.Platform.Rendering;
 
 namespace Vantoria.Platform.Physics;
 
@@ -37,7 +38,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>World-space box around the collider, as it stands now.</summary>
-    public Bounds bounds => Bounds.FromAabb(ComputeWorldShape().Bounds);
+    public Bounds bounds => ComputeWorldShape().Bounds.ToBounds();
 
     /// <summary>The body this collider moves with: a Rigidbody on its object or the nearest parent having one.</summary>
     public Rigidbody? attachedRigidbody
