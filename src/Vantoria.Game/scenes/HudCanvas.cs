@@ -1,10 +1,311 @@
 namespace Vantoria.Game;
 
-/// <summary>The in-game HUD: adds InGameGUI and its canvas under the object tagged "ingamegui".</summary>
+/// <summary>
+/// The in-game HUD: adds InGameGUI and its canvas under the object tagged "ingamegui". Laid out at
+/// 1280 × 720 reference units. Every caption is its own translation key (content/lang). Objects
+/// that other components are wired to carry the names below.
+/// </summary>
 public static class HudCanvas
 {
+    public const string CanvasName = "hud_canvas";
+    public const string PlayOverlay = "ingame_penel";
+    public const string FireButton = "fire_btn";
+    public const string ScopeButton = "scope_btn";
+    public const string ZoomSlider = "zoom_slider";
+    public const string PauseButton = "pause_btn";
+    public const string AirStrikeButton = "air_strike_btn";
+    public const string MedicKitButton = "medi_kit_btn";
+    public const string AmmoText = "ammo_text";
+    public const string ScratchPanel = "scrath_panel";
+    public const string StartPanel = "start_panel";
+    public const string LevelNumberText = "level_show_text";
+    public const string StartButton = "start_btn";
+    public const string PausePanel = "pause_panel";
+    public const string SuccessPanel = "level_success_panel";
+    public const string FailPanel = "level_fail_panel";
+    public const string DoubledPanel = "doubled_panel";
+    public const string DoubleCoinsButton = "double_coins_btn";
+    public const string RateQuestionPanel = "rate_us_check_panel";
+
+    // one look for the whole HUD: dark translucent boxes, light text, a warm accent for actions
+    static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
+    static readonly Color BoxColor = new(0.06f, 0.08f, 0.1f, 0.85f);
+    static readonly Color ButtonColor = new(0.22f, 0.3f, 0.22f, 0.95f);
+    static readonly Color AccentColor = new(0.85f, 0.55f, 0.1f, 0.95f);
+    static readonly Color FireColor = new(0.75f, 0.12f, 0.1f, 0.85f);
+    static readonly Color CaptionColor = new(0.8f, 0.82f, 0.78f, 1f);
+    static readonly Color ValueColor = Color.white;
+    static readonly Color HealthColor = new(0.85f, 0.15f, 0.15f, 1f);
+
+    const int CaptionSize = 22;
+    const int ValueSize = 40;
+    const int ButtonSize = 30;
+    const int TitleSize = 56;
+
+    static readonly Vector2 TopLeft = new(0, 1), TopCenter = new(0.5f, 1), TopRight = new(1, 1);
+    static readonly Vector2 BottomLeft = new(0, 0), BottomRight = new(1, 0), Center = new(0.5f, 0.5f);
+
     public static void Build(GameObject hud)
     {
-        _ = hud;
+        var canvasObj = Child(hud.transform, CanvasName);
+        canvasObj.AddComponent<Canvas>();
+        var root = canvasObj.transform;
+
+        var gui = hud.AddComponent<InGameGUI>();
+
+        gui.scrath_panel = Fill(root, ScratchPanel);
+        BuildPlayOverlay(root, gui);
+        BuildStartPanel(root);
+        BuildPausePanel(root, gui);
+        BuildSuccessPanel(root, gui);
+        BuildFailPanel(root, gui);
+        BuildDoubledPanel(root, gui);
+        BuildRateQuestion(root, gui);
+
+        var fps = Label(root, "fps_label", "", CaptionSize, BottomLeft, new Vector2(12, 8), new Vector2(200, 30), TextAnchor.LowerLeft);
+        fps.gameObject.AddComponent<HUDFPS>();
+    }
+
+    /// <summary>The HUD element of that name (shown or hidden), or null.</summary>
+    public static GameObject? Element(GameObject hud, string name) => FindIn(hud.transform, name);
+
+    static GameObject? FindIn(Transform t, string name)
+    {
+        foreach (Transform child in t)
+        {
+            if (child.name == name) return child.gameObject;
+            var hit = FindIn(child, name);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    static void BuildPlayOverlay(Transform root, InGameGUI gui)
+    {
+        var panel = Fill(root, PlayOverlay).transform;
+        gui.ingame_penel = panel.gameObject;
+
+        // top left: health
+        var health = Box(panel, "health_box", TopLeft, new Vector2(20, -20), new Vector2(230, 80), BoxColor);
+        gui.health_img = Box(health.transform, "health_img", new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(52, 52), HealthColor);
+        gui.health_img.type = ImageType.Filled;
+        gui.health_img.fillMethod = FillMethod.Horizontal;
+        gui.health_img.fillAmount = 1f;
+        Label(health.transform, "health_caption", "HEALTH", CaptionSize, TopLeft, new Vector2(80, -6), new Vector2(140, 28), TextAnchor.UpperLeft);
+        gui.health_value_count = Label(health.transform, "health_value_count", "100", ValueSize, BottomLeft, new Vector2(80, 2), new Vector2(140, 48), TextAnchor.LowerLeft);
+
+        // top centre: kills
+        var kills = Box(panel, "kills_box", TopCenter, new Vector2(0, -20), new Vector2(200, 80), BoxColor);
+        Label(kills.transform, "kills_caption", "KILLS", CaptionSize, TopCenter, new Vector2(0, -6), new Vector2(180, 28), TextAnchor.UpperCenter);
+        gui.enemies_killed_count = Label(kills.transform, "enemies_killed_count", "0", ValueSize, BottomLeft, new Vector2(0, 2), new Vector2(200, 48), TextAnchor.LowerCenter);
+
+        // top right: pause
+        Button(panel, PauseButton, "PAUSE", TopRight, new Vector2(-20, -20), new Vector2(150, 70), ButtonColor, gui.paused_btn_pressed);
+
+        // bottom right: fire, scope, ammunition, zoom
+        var fire = Button(panel, FireButton, "FIRE", BottomRight, new Vector2(-40, 40), new Vector2(180, 180), FireColor, null);
+        fire.GetComponentInChildren<Text>()!.fontSize = 40;
+        Button(panel, ScopeButton, "SCOPE", BottomRight, new Vector2(-240, 40), new Vector2(130, 100), ButtonColor, null);
+
+        var ammo = Box(panel, "ammo_box", BottomRight, new Vector2(-40, 240), new Vector2(180, 80), BoxColor);
+        Label(ammo.transform, "ammo_caption", "AMMO", CaptionSize, TopCenter, new Vector2(0, -6), new Vector2(160, 28), TextAnchor.UpperCenter);
+        gui.ammo_text = Label(ammo.transform, AmmoText, "", ValueSize, BottomLeft, new Vector2(0, 2), new Vector2(180, 48), TextAnchor.LowerCenter);
+
+        BuildZoomSlider(panel);
+
+        // bottom left: battle items
+        gui.air_strike_count = ItemButton(panel, AirStrikeButton, "AIR STRIKE", "air_strike_count", new Vector2(20, 40), gui.air_strike_pressed);
+        gui.medi_kit_count = ItemButton(panel, MedicKitButton, "MED KIT", "medi_kit_count", new Vector2(200, 40), gui.medi_kit_pressed);
+    }
+
+    static void BuildZoomSlider(Transform panel)
+    {
+        var holder = Box(panel, "zoom_box", BottomRight, new Vector2(-20, 340), new Vector2(70, 250), BoxColor);
+        Label(holder.transform, "zoom_caption", "ZOOM", CaptionSize, TopCenter, new Vector2(0, -6), new Vector2(70, 28), TextAnchor.UpperCenter);
+
+        var track = Box(holder.transform, ZoomSlider, BottomLeft, new Vector2(23, 16), new Vector2(24, 190), new Color(0.3f, 0.3f, 0.3f, 0.9f));
+        track.raycastTarget = true;
+        var fillArea = Fill(track.transform, "fill_area");
+        var fill = Box(fillArea.transform, "fill", BottomLeft, Vector2.Zero, new Vector2(24, 0), AccentColor);
+        fill.rectTransform.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, Vector2.Zero);
+        var handleArea = Fill(track.transform, "handle_area");
+        var handle = Box(handleArea.transform, "handle", BottomLeft, Vector2.Zero, new Vector2(48, 24), ValueColor);
+        handle.rectTransform.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24, 24));
+
+        var slider = track.gameObject.AddComponent<Slider>();
+        slider.direction = SliderDirection.BottomToTop;
+        slider.minValue = 0f;
+        slider.maxValue = 1f;
+        slider.value = 0f;
+        slider.fillRect = fill.rectTransform;
+        slider.handleRect = handle.rectTransform;
+        slider.targetGraphic = handle;
+    }
+
+    static Text ItemButton(Transform panel, string name, string caption, string countName, Vector2 pos, Action onClick)
+    {
+        var button = Button(panel, name, caption, BottomLeft, pos, new Vector2(160, 110), ButtonColor, onClick);
+        var label = button.GetComponentInChildren<Text>()!;
+        label.fontSize = CaptionSize;
+        label.alignment = TextAnchor.UpperCenter;
+        label.rectTransform.Stretch(4, 4, 4, 10);
+        return Label(button.transform, countName, "0", ValueSize, BottomLeft, new Vector2(0, 6), new Vector2(160, 52), TextAnchor.LowerCenter);
+    }
+
+    static void BuildStartPanel(Transform root)
+    {
+        var panel = DimPanel(root, StartPanel);
+        var box = Box(panel, "start_box", Center, Vector2.Zero, new Vector2(520, 340), BoxColor).transform;
+        Label(box, "level_caption", "LEVEL", TitleSize, TopCenter, new Vector2(0, -24), new Vector2(480, 70), TextAnchor.MiddleCenter);
+        Label(box, LevelNumberText, "1", 96, TopCenter, new Vector2(0, -96), new Vector2(480, 110), TextAnchor.MiddleCenter);
+        // the level bootstrap owns what the start button does; it is found when pressed
+        Button(box, StartButton, "START", new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(260, 80), AccentColor, null);
+        panel.gameObject.SetActive(false);
+    }
+
+    static void BuildPausePanel(Transform root, InGameGUI gui)
+    {
+        var panel = DimPanel(root, PausePanel);
+        gui.pause_panel = panel.gameObject;
+        var box = TitledBox(panel, "pause_box", "PAUSED", new Vector2(520, 420));
+        Button(box, "resume_btn", "RESUME", TopCenter, new Vector2(0, -120), new Vector2(320, 76), AccentColor, gui.resume_pressed);
+        Button(box, "pause_restart_btn", "RESTART", TopCenter, new Vector2(0, -212), new Vector2(320, 76), ButtonColor, gui.restart_btn_pressed);
+        Button(box, "pause_home_btn", "HOME", TopCenter, new Vector2(0, -304), new Vector2(320, 76), ButtonColor, gui.home_btn_pressed);
+        panel.gameObject.SetActive(false);
+    }
+
+    static void BuildSuccessPanel(Transform root, InGameGUI gui)
+    {
+        var panel = DimPanel(root, SuccessPanel);
+        gui.level_success_panel = panel.gameObject;
+        var box = TitledBox(panel, "success_box", "LEVEL COMPLETE", new Vector2(720, 520));
+        gui.game_end_total_coins = ResultRow(box, "COINS", "game_end_total_coins", -120);
+        gui.game_end_enimies_killed_count = ResultRow(box, "KILLS", "game_end_enimies_killed_count", -190);
+        // the rewarded-video offer binds itself to this button
+        Button(box, DoubleCoinsButton, "DOUBLE COINS", TopCenter, new Vector2(0, -280), new Vector2(400, 76), AccentColor, null);
+        var buttons = new[] { ("success_restart_btn", "RESTART", (Action)gui.restart_btn_pressed), ("success_home_btn", "HOME", gui.home_btn_pressed), ("next_btn", "NEXT", gui.next_button_pressed) };
+        ButtonRow(box, buttons, -400);
+        panel.gameObject.SetActive(false);
+    }
+
+    static void BuildFailPanel(Transform root, InGameGUI gui)
+    {
+        var panel = DimPanel(root, FailPanel);
+        gui.level_fail_panel = panel.gameObject;
+        var box = TitledBox(panel, "fail_box", "MISSION FAILED", new Vector2(720, 320));
+        var buttons = new[] { ("fail_restart_btn", "RESTART", (Action)gui.restart_btn_pressed), ("fail_home_btn", "HOME", gui.home_btn_pressed), ("shop_btn", "SHOP", gui.buy_button_pressed) };
+        ButtonRow(box, buttons, -180);
+        panel.gameObject.SetActive(false);
+    }
+
+    static void BuildDoubledPanel(Transform root, InGameGUI gui)
+    {
+        var panel = DimPanel(root, DoubledPanel);
+        gui.doubled_panel = panel.gameObject;
+        var box = TitledBox(panel, "doubled_box", "COINS DOUBLED", new Vector2(560, 340));
+        gui.double_coins_text = Label(box, "double_coins_text", "0", 72, TopCenter, new Vector2(0, -110), new Vector2(520, 90), TextAnchor.MiddleCenter);
+        Button(box, "doubled_ok_btn", "OK", new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(240, 76), AccentColor, gui.ok_pressed_doubled);
+        panel.gameObject.SetActive(false);
+    }
+
+    static void BuildRateQuestion(Transform root, InGameGUI gui)
+    {
+        var panel = DimPanel(root, RateQuestionPanel);
+        gui.rate_us_check_panel = panel.gameObject;
+        var box = TitledBox(panel, "rate_question_box", "DO YOU LIKE THIS GAME?", new Vector2(720, 300));
+        var buttons = new[] { ("rate_yes_btn", "YES", (Action)(() => gui.yes_or_no(1))), ("rate_no_btn", "NO", () => gui.yes_or_no(0)) };
+        ButtonRow(box, buttons, -170);
+        panel.gameObject.SetActive(false);
+    }
+
+    // ---- building blocks ----
+
+    static GameObject Child(Transform parent, string name)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        return go;
+    }
+
+    /// <summary>An element whose anchor and pivot are the same point of its parent.</summary>
+    static RectTransform Place(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size)
+    {
+        var rect = Child(parent, name).AddComponent<RectTransform>();
+        rect.Set(anchor, anchor, anchor, pos, size);
+        return rect;
+    }
+
+    static GameObject Fill(Transform parent, string name)
+    {
+        var go = Child(parent, name);
+        go.AddComponent<RectTransform>().Stretch();
+        return go;
+    }
+
+    /// <summary>A full-screen panel that dims play behind it and takes its clicks.</summary>
+    static Transform DimPanel(Transform root, string name)
+    {
+        var go = Fill(root, name);
+        go.AddComponent<Image>().color = Dim;
+        return go.transform;
+    }
+
+    static Transform TitledBox(Transform panel, string name, string title, Vector2 size)
+    {
+        var box = Box(panel, name, Center, Vector2.Zero, size, BoxColor).transform;
+        var label = Label(box, name + "_title", title, TitleSize, TopCenter, new Vector2(0, -20), new Vector2(size.X - 40, 76), TextAnchor.MiddleCenter);
+        label.color = AccentColor;
+        return box;
+    }
+
+    static Image Box(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Color color)
+    {
+        var image = Place(parent, name, anchor, pos, size).gameObject.AddComponent<Image>();
+        image.color = color;
+        image.raycastTarget = false;
+        return image;
+    }
+
+    static Text Label(Transform parent, string name, string text, int fontSize, Vector2 anchor, Vector2 pos, Vector2 size, TextAnchor alignment)
+    {
+        var label = Place(parent, name, anchor, pos, size).gameObject.AddComponent<Text>();
+        label.text = text;
+        label.fontSize = fontSize;
+        label.alignment = alignment;
+        label.color = ValueColor;
+        label.raycastTarget = false;
+        return label;
+    }
+
+    static Button Button(Transform parent, string name, string caption, Vector2 anchor, Vector2 pos, Vector2 size, Color color, Action? onClick)
+    {
+        var rect = Place(parent, name, anchor, pos, size);
+        var image = rect.gameObject.AddComponent<Image>();
+        image.color = color;
+        var button = rect.gameObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        if (onClick != null) button.onClick.AddListener(onClick);
+        var label = Label(rect.transform, name + "_text", caption, ButtonSize, Center, Vector2.Zero, size, TextAnchor.MiddleCenter);
+        label.rectTransform.Stretch();
+        return button;
+    }
+
+    static Text ResultRow(Transform box, string caption, string valueName, float y)
+    {
+        var c = Label(box, valueName + "_caption", caption, ButtonSize, TopLeft, new Vector2(80, y), new Vector2(260, 60), TextAnchor.MiddleLeft);
+        c.color = CaptionColor;
+        return Label(box, valueName, "0", ValueSize + 8, TopRight, new Vector2(-80, y), new Vector2(300, 60), TextAnchor.MiddleRight);
+    }
+
+    static void ButtonRow(Transform box, (string name, string caption, Action onClick)[] buttons, float y)
+    {
+        const float width = 200, gap = 24;
+        float total = buttons.Length * width + (buttons.Length - 1) * gap;
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            float x = -total / 2 + width / 2 + i * (width + gap);
+            var (name, caption, onClick) = buttons[i];
+            Button(box, name, caption, TopCenter, new Vector2(x, y), new Vector2(width, 76), i == buttons.Length - 1 ? AccentColor : ButtonColor, onClick);
+        }
     }
 }
