@@ -1,0 +1,3 @@
+namespace Vantoria.Platform.Animation;
+
+public enum AnimatorControllerParameterType { Float, Int, Bool, Trigger }

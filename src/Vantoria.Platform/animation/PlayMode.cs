@@ -1,0 +1,3 @@
+namespace Vantoria.Platform.Animation;
+
+public enum PlayMode { StopSameLayer, StopAll }
