@@ -1,26 +1,55 @@
+using System.Reflection;
+
 namespace Vantoria.Game;
 
 /// <summary>
-/// What the soldiers read from subsystems outside the enemies: kept in one place, so that each
-/// is one line to follow when those change.
+/// What the soldiers read from the kill cam, the launcher's projectiles and the birds. Those live
+/// in other subsystems and may be absent from a build or a scene, so they are reached by name
+/// here, in one place, and a missing one reads as "not running" or "no value".
 /// </summary>
 static class EnemyLinks
 {
-    /// <summary>A golden-bullet kill cam is running: soldiers hold fire.</summary>
-    public static bool GoldenBulletRunning => golden_effect_controller.is_golden_bullet;
+    static readonly FieldInfo? goldenBullet = Type.GetType("Vantoria.Game.golden_effect_controller")
+        ?.GetField("is_golden_bullet", BindingFlags.Public | BindingFlags.Static);
 
-    /// <summary>The damage value a projectile tagged "Bullet" carries, if it carries one.</summary>
+    static readonly Type? birdFlight = Type.GetType("Vantoria.Game.bird_movement_1");
+
+    static readonly Dictionary<Type, Func<object, int>?> damageReaders = [];
+
+    /// <summary>A golden-bullet kill cam is running: soldiers hold fire.</summary>
+    public static bool GoldenBulletRunning => goldenBullet?.GetValue(null) is true;
+
+    /// <summary>
+    /// The damage value a projectile carries: the integer "Damage" of a component on it (its
+    /// damage component), or nothing when it carries none.
+    /// </summary>
     public static int? ProjectileDamage(GameObject projectile)
     {
-        var carried = projectile.GetComponent<DamageBase>() ?? projectile.GetComponentInParent<DamageBase>();
-        return carried != null ? carried.Damage : null;
+        foreach (var component in projectile.GetComponents<Component>())
+        {
+            var type = component.GetType();
+            if (!damageReaders.TryGetValue(type, out var read))
+                damageReaders[type] = read = DamageReader(type);
+            if (read != null)
+                return read(component);
+        }
+        return null;
     }
 
     /// <summary>A dead bird stops flying.</summary>
     public static void StopBirdFlight(GameObject target)
     {
-        var flight = target.GetComponent<bird_movement_1>();
-        if (flight != null)
+        if (birdFlight != null && target.GetComponent(birdFlight) is { } flight)
             flight.enabled = false;
+    }
+
+    static Func<object, int>? DamageReader(Type type)
+    {
+        const BindingFlags Public = BindingFlags.Public | BindingFlags.Instance;
+        if (type.GetField("Damage", Public) is { FieldType: var f } field && f == typeof(int))
+            return o => (int)field.GetValue(o)!;
+        if (type.GetProperty("Damage", Public) is { PropertyType: var p, CanRead: true } property && p == typeof(int))
+            return o => (int)property.GetValue(o)!;
+        return null;
     }
 }
