@@ -30,9 +30,43 @@ public class HudCanvasTests
     }
 
     [Fact]
-    public void The_pause_button_and_the_resume_button_work_by_click()
+    public void The_start_panel_shows_the_level_and_its_button_starts_play()
+    {
+        using var hud = new HudFixture(() => GameManager.level_no = 7, started: false);
+        // the level's own bootstrap, wired the way the level scene wires it
+        var starterObject = new GameObject("starter");
+        starterObject.SetActive(false);
+        var starter = starterObject.AddComponent<game_starter>();
+        starter.play_it_is = true;
+        starter.start_panel = hud.Find(HudCanvas.StartPanel);
+        starter.level_show_text = hud.Find(HudCanvas.LevelNumberText).GetComponent<Text>();
+        starterObject.SetActive(true);
+        hud.Host.Step();
+
+        Assert.Equal(InGameGUI.ModeStartPanel, InGameGUI.Mode);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(7, GameManager.level_no);
+        Assert.Equal("7", hud.TextOf(HudCanvas.LevelNumberText));
+
+        hud.Host.Click(hud.Find(HudCanvas.StartButton));
+        hud.Host.Step();
+
+        Assert.Equal(InGameGUI.ModePlaying, InGameGUI.Mode);
+        Assert.False(hud.Find(HudCanvas.StartPanel).activeSelf);
+        Assert.False(hud.Gui.can_fire);
+        hud.Host.StepSeconds(0.35f);
+        Assert.True(hud.Gui.can_fire);
+    }
+
+    [Fact]
+    public void Pause_and_resume_work_by_click_and_each_pause_asks_for_an_ad()
     {
         using var hud = new HudFixture();
+        AdRequests.Reset();
+        int interstitials = 0, shown = 0, hidden = 0;
+        AdRequests.Interstitial += _ => interstitials++;
+        AdRequests.BannerShown += () => shown++;
+        AdRequests.BannerHidden += () => hidden++;
 
         hud.Host.Click(hud.Find(HudCanvas.PauseButton));
         hud.Host.Step();
@@ -43,6 +77,13 @@ public class HudCanvasTests
         hud.Host.Step();
         Assert.Equal(InGameGUI.ModePlaying, InGameGUI.Mode);
         Assert.Equal(1f, Time.timeScale);
+
+        // every pause asks for an interstitial and the banner; resume hides the banner
+        hud.Host.Click(hud.Find(HudCanvas.PauseButton));
+        hud.Host.Step();
+        Assert.Equal(2, interstitials);
+        Assert.Equal((2, 1), (shown, hidden));
+        AdRequests.Reset();
     }
 
     [Fact]

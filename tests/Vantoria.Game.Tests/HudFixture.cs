@@ -10,7 +10,8 @@ sealed class HudFixture : IDisposable
     public GameObject Hud { get; }
     public InGameGUI Gui { get; }
 
-    public HudFixture(Action? beforeStart = null, bool withGameManager = false)
+    /// <param name="started">Play already started: the start panel is hidden, as after its button.</param>
+    public HudFixture(Action? beforeStart = null, bool withGameManager = false, bool started = true)
     {
         Host = Fixtures.Host();
         HUDFPS.frame_rates = 0;
@@ -20,6 +21,7 @@ sealed class HudFixture : IDisposable
         if (withGameManager) Hud.AddComponent<GameManager>();
         HudCanvas.Build(Hud);
         Gui = Hud.GetComponent<InGameGUI>()!;
+        if (started) Find(HudCanvas.StartPanel).SetActive(false);
         Host.Step();
     }
 

@@ -28,9 +28,6 @@ public class InGameGUI : Component
     const string BombardEnemies = "bombard_enemies";
     const string UseMedicKit = "use_medic_kit";
     const string PushLevelCompleteData = "push_level_complete_data";
-    const string ShowBanner = "Show_Banner";
-    const string HideBanner = "Hide_Banner";
-    const string BannerManagerObject = "Banner Manager";
     const string MainMenuScene = "main_menu";
 
     public bool is_game_ended;
@@ -385,32 +382,18 @@ public class InGameGUI : Component
 
     // ---- ads ----
 
-    public void Show_Banner()
-    {
-        send_optional(banner_manager(), ShowBanner);
-    }
+    public void Show_Banner() => AdRequests.ShowBanner();
 
-    public void Hide_Banner()
-    {
-        send_optional(banner_manager(), HideBanner);
-    }
+    public void Hide_Banner() => AdRequests.HideBanner();
 
-    /// <summary>
-    /// Requests an interstitial; no key or an unknown one lets the mediation choose. This build has
-    /// no ad package yet, so the request finds nothing to show and play goes on.
-    /// </summary>
-    public void show_ad_without_date_checker(string key)
-    {
-        _ = key;
-    }
+    /// <summary>Requests an interstitial; no key or an unknown one lets the mediation choose.</summary>
+    public void show_ad_without_date_checker(string key) => AdRequests.ShowInterstitial(key);
 
     /// <summary>The same request, but only once the release date has passed.</summary>
     public void show_ad_with_date_checker(string key)
     {
         if (read_date.dev_release) show_ad_without_date_checker(key);
     }
-
-    static GameObject? banner_manager() => GameObject.Find(BannerManagerObject);
 
     static GameObject? main_camera() => GameObject.FindWithTag(Tags.MainCamera);
 
