@@ -12,15 +12,17 @@ static class RadialFill
     const float StepDegrees = 6f;
 
     /// <summary>
-    /// Fills <paramref name="fan"/> with the centre followed by the outline points, in y-up
-    /// coordinates. <paramref name="startDegrees"/>: 0 is +x, 90 is up (90 = the top, -90 = the bottom).
+    /// Fills <paramref name="fan"/> with the pivot followed by the outline points, in y-up coordinates.
+    /// The outline is the box of <paramref name="halfSize"/> around the pivot (for a corner pivot, the
+    /// rect is the one quadrant the sweep covers). <paramref name="startDegrees"/>: 0 is +x, 90 is up;
+    /// <paramref name="fullSweep"/> is the turn of a complete fill (360, 180 or 90).
     /// </summary>
-    public static void Build(List<Vector2> fan, Vector2 center, Vector2 halfSize, float amount, float startDegrees, bool clockwise)
+    public static void Build(List<Vector2> fan, Vector2 center, Vector2 halfSize, float amount, float startDegrees, bool clockwise, float fullSweep = 360f)
     {
         fan.Clear();
         amount = Math.Clamp(amount, 0f, 1f);
         if (amount <= 0f) return;
-        float sweep = amount * 360f * (clockwise ? -1f : 1f);
+        float sweep = amount * fullSweep * (clockwise ? -1f : 1f);
         fan.Add(center);
         int steps = Math.Max(1, (int)MathF.Ceiling(Math.Abs(sweep) / StepDegrees));
         float previous = startDegrees;
