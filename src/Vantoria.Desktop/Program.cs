@@ -1,21 +1,44 @@
+using Vantoria.Desktop.App;
+using Vantoria.Platform;
+
 namespace Vantoria.Desktop;
 
 static class Program
 {
     static int Main(string[] args)
     {
-        Vantoria.Platform.LaunchOptions options;
+        if (args is ["--help"] or ["-h"])
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+        LaunchOptions options;
         try
         {
-            options = Vantoria.Platform.LaunchOptions.Parse(args);
+            options = LaunchOptions.Parse(args);
+            if (options.Headless && options.Screenshot != null)
+                throw new ArgumentException("--screenshot needs the window: drop --headless");
         }
         catch (ArgumentException e)
         {
             Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine(Vantoria.Platform.LaunchOptions.Usage);
+            Console.Error.WriteLine(LaunchOptions.Usage);
             return 2;
         }
-        Vantoria.Platform.LaunchOptions.Current = options;
-        return HeadlessRun.Run(options);
+        LaunchOptions.Current = options;
+        if (options.Headless) return HeadlessRun.Run(options);
+        if (!GameWindow.HasDisplay)
+        {
+            Console.Error.WriteLine("No display to open the window on (DISPLAY is not set). Run under xvfb-run, or pass --headless.");
+            return 1;
+        }
+        using var app = new DesktopApp(options, GameBoot.Start);
+        // Ctrl+C ends the loop after the frame, so the store closes as on a window close
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            app.StopRequested = true;
+        };
+        return app.Run();
     }
 }

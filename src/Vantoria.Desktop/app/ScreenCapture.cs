@@ -26,4 +26,36 @@ static class ScreenCapture
             Raylib.UnloadImage(image);
         }
     }
+
+    /// <summary>The frame being drawn as pixels, top row first (tests look at what was drawn).</summary>
+    public static unsafe FramePixels Grab()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var bytes = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            return new FramePixels(image.Width, image.Height, bytes);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}
+
+/// <summary>RGBA bytes of a captured frame, top row first.</summary>
+sealed class FramePixels(int width, int height, byte[] rgba)
+{
+    public int Width { get; } = width;
+    public int Height { get; } = height;
+
+    /// <summary>The pixel at column x, row y counted from the top.</summary>
+    public (byte R, byte G, byte B) At(int x, int y)
+    {
+        int o = (Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)) * 4;
+        return (rgba[o], rgba[o + 1], rgba[o + 2]);
+    }
 }

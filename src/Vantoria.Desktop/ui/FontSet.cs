@@ -56,6 +56,13 @@ sealed class FontSet : IDisposable
         Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
     }
 
+    /// <summary>Is the codepoint in the loaded atlas (else raylib draws '?')?</summary>
+    public unsafe bool Has(int codepoint)
+    {
+        int i = Raylib.GetGlyphIndex(Font, codepoint);
+        return i >= 0 && i < Font.GlyphCount && Font.Glyphs[i].Value == codepoint;
+    }
+
     public void Dispose()
     {
         if (!IsDefault) Raylib.UnloadFont(Font);

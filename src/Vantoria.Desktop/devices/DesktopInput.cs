@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Vantoria.Platform;
 
-namespace Vantoria.Desktop.Input;
+namespace Vantoria.Desktop.Devices;
 
 /// <summary>
 /// Feeds the window's mouse and keyboard into the engine's input. The left button is finger 0,

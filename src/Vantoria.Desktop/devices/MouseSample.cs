@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Vantoria.Desktop.Input;
+namespace Vantoria.Desktop.Devices;
 
 /// <summary>
 /// The mouse as raylib saw it this frame, in window pixels with raylib's origin (top-left, y down).

@@ -1,0 +1,166 @@
+using Raylib_cs;
+using Vantoria.Desktop.Audio;
+using Vantoria.Desktop.Devices;
+using Vantoria.Desktop.Rendering;
+using Vantoria.Desktop.UI;
+using Vantoria.Platform;
+
+namespace Vantoria.Desktop.App;
+
+/// <summary>
+/// The window's frame loop: read the mouse and keys into the host, step the game, draw the world and
+/// the UI from the engine's models, present. The host is the same one the headless run and the tests
+/// use; only the clock (real, or --fixed-dt), the picture, the sound and the real input are added here.
+/// </summary>
+sealed class DesktopApp : IDisposable
+{
+    readonly LaunchOptions options;
+    readonly DesktopInput input = new();
+    readonly GpuTextures textures = new();
+    readonly FontSet fonts;
+
+    public FontSet Fonts => fonts;
+    readonly bool ownsWindow;
+    bool disposed;
+    bool screenshotRequested;
+    int appliedTargetFps = int.MinValue;
+
+    public GameHost Host { get; }
+    public WorldRenderer World { get; }
+    public UiPainter Ui { get; }
+
+    /// <summary>Frames drawn so far.</summary>
+    public int Frame { get; private set; }
+
+    /// <summary>Set by Ctrl+C or a window close; the loop ends after the frame in progress.</summary>
+    public bool StopRequested { get; set; }
+
+    public DesktopApp(LaunchOptions options, Action<GameHost>? boot = null)
+    {
+        this.options = options;
+        // tests share one window across apps; the app closes only a window it opened
+        ownsWindow = !GameWindow.IsOpen;
+        GameWindow.Open(vsync: options.FixedDt == null);
+        Host = GameHost.Create(new HostOptions
+        {
+            DataPath = Platform.Storage.DataFolder.Resolve(options.DataDir),
+            Seed = options.Seed,
+            Development = options.Development,
+            ScreenWidth = GameWindow.Width,
+            ScreenHeight = GameWindow.Height,
+            LogToConsole = true,
+        });
+        AudioDevice.Open(static line => Debug.Log(line));
+        fonts = new FontSet();
+        World = new WorldRenderer();
+        Ui = new UiPainter(fonts, textures);
+        boot?.Invoke(Host);
+    }
+
+    /// <summary>Runs until the window closes, the game quits, or --frames is reached; returns the exit code.</summary>
+    public int Run()
+    {
+        bool saved = false;
+        while (!ShouldStop())
+        {
+            bool last = options.Frames is int n && Frame >= n - 1;
+            string? shot = last ? options.Screenshot : null;
+            Step(shot);
+            saved |= shot != null;
+            if (last) break;
+        }
+        // --screenshot without --frames: the frame on screen when the game ended
+        if (options.Screenshot != null && !saved) Draw(options.Screenshot);
+        return 0;
+    }
+
+    bool ShouldStop() => StopRequested || Host.QuitRequested || Application.isQuitting || Raylib.WindowShouldClose();
+
+    /// <summary>
+    /// One frame: input, game step, drawing; saves it to <paramref name="screenshot"/> when given.
+    /// <paramref name="mouse"/> stands in for the real mouse; <paramref name="beforePresent"/> sees the finished frame.
+    /// </summary>
+    public void Step(string? screenshot = null, MouseSample? mouse = null, Action? beforePresent = null)
+    {
+        int w = GameWindow.Width, h = GameWindow.Height;
+        input.FeedMouse(Host.Input, mouse ?? MouseSample.Read(), w, h);
+        DesktopInput.FeedKeys(Host.Input);
+        HandleWindowKeys();
+        Host.Step(FrameTime());
+        Draw(screenshot, beforePresent);
+        Frame++;
+    }
+
+    float FrameTime()
+    {
+        if (options.FixedDt is float fixedDt) return fixedDt;
+        float dt = Raylib.GetFrameTime();
+        // the first frame reports 0, a stalled one (a dragged window) seconds: keep the game sane
+        return dt <= 0f ? 1f / 60f : MathF.Min(dt, 0.25f);
+    }
+
+    void Draw(string? screenshot, Action? beforePresent = null)
+    {
+        int w = GameWindow.Width, h = GameWindow.Height;
+        ApplyFramePacing();
+        Raylib.BeginDrawing();
+        World.Draw(w, h);
+        Ui.Draw(w, h);
+        if (screenshot != null) ScreenCapture.Save(screenshot);
+        if (screenshotRequested)
+        {
+            screenshotRequested = false;
+            var path = Path.Combine(Host.DataPath, $"screenshot-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}.png");
+            if (ScreenCapture.Save(path)) Debug.Log("Screenshot saved to " + path);
+        }
+        beforePresent?.Invoke();
+        Raylib.EndDrawing();
+    }
+
+    void HandleWindowKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.F12)) screenshotRequested = true;
+    }
+
+    public static void ToggleFullScreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        Screen.fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    }
+
+    /// <summary>The game's target frame rate paces the loop; --fixed-dt runs unpaced.</summary>
+    void ApplyFramePacing()
+    {
+        int target = options.FixedDt != null ? 0 : TargetFrameRate();
+        if (target == appliedTargetFps) return;
+        appliedTargetFps = target;
+        Raylib.SetTargetFPS(target);
+    }
+
+    // -1 (the game did not ask) paces at 60, the rate the game is tuned for
+    static int TargetFrameRate() => Application.targetFrameRate > 0 ? Application.targetFrameRate : 60;
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        try
+        {
+            // the host closes the store and the log before the window goes
+            Host.Dispose();
+        }
+        finally
+        {
+            Ui.Dispose();
+            World.Dispose();
+            textures.Dispose();
+            fonts.Dispose();
+            if (ownsWindow)
+            {
+                AudioDevice.Close();
+                GameWindow.Close();
+            }
+        }
+    }
+}

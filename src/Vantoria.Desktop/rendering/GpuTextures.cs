@@ -1,0 +1,65 @@
+using Raylib_cs;
+using EngineTexture = Vantoria.Platform.Rendering.Texture2D;
+
+namespace Vantoria.Desktop.Rendering;
+
+/// <summary>Engine textures on the GPU, uploaded on first use and again whenever their version moves.</summary>
+sealed class GpuTextures : IDisposable
+{
+    sealed class Handle
+    {
+        public GpuTextures? Owner;
+        public Texture2D Texture;
+        public int Version;
+    }
+
+    readonly List<Handle> all = [];
+
+    public Texture2D Get(EngineTexture source)
+    {
+        if (source.backendHandle is not Handle handle || handle.Owner != this)
+        {
+            handle = new Handle { Owner = this, Version = source.version };
+            handle.Texture = Upload(source);
+            source.backendHandle = handle;
+            all.Add(handle);
+        }
+        else if (handle.Version != source.version)
+        {
+            unsafe
+            {
+                fixed (byte* p = source.pixels) Raylib.UpdateTexture(handle.Texture, p);
+            }
+            handle.Version = source.version;
+        }
+        return handle.Texture;
+    }
+
+    static unsafe Texture2D Upload(EngineTexture source)
+    {
+        fixed (byte* p = source.pixels)
+        {
+            var image = new Image
+            {
+                Data = p,
+                Width = source.width,
+                Height = source.height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            return texture;
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var h in all)
+        {
+            Raylib.UnloadTexture(h.Texture);
+            h.Owner = null;
+        }
+        all.Clear();
+    }
+}

@@ -1,0 +1,353 @@
+using System.Numerics;
+using Raylib_cs;
+using Vantoria.Platform;
+using Vantoria.Platform.Rendering;
+using EngineCamera = Vantoria.Platform.Rendering.Camera;
+using EngineColor = Vantoria.Platform.Color;
+using EngineMaterial = Vantoria.Platform.Rendering.Material;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+using Mesh = Raylib_cs.Mesh;
+using Texture2D = Raylib_cs.Texture2D;
+using Transform = Vantoria.Platform.Transform;
+
+namespace Vantoria.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world from the engine's render lists only: every enabled camera in depth order, each
+/// with its own clear (sky, colour, depth only or nothing), field of view and clip planes, so the
+/// gun-view camera lands over the world with the depth cleared and the rifle is never cut by a wall.
+/// Opaque first, then transparent far to near, then particles, trails and lines.
+/// </summary>
+sealed class WorldRenderer : IDisposable
+{
+    readonly struct Item(Renderer renderer, Mesh gpu, Matrix4x4 model, float distance)
+    {
+        public readonly Renderer Renderer = renderer;
+        public readonly Mesh Gpu = gpu;
+        public readonly Matrix4x4 Model = model;
+        public readonly float Distance = distance;
+    }
+
+    readonly LitShader shader;
+    readonly GpuMeshes meshes = new();
+    readonly GpuTextures textures = new();
+    readonly RlMaterial material;
+    readonly Texture2D white;
+    readonly List<Item> transparent = [];
+    readonly List<Vector3> trailPoints = [];
+    bool ownsShader;
+
+    /// <summary>Drawn last frame: renderers submitted, after culling (for the benchmark and the overlay).</summary>
+    public int DrawnLastFrame { get; private set; }
+
+    public WorldRenderer(LitShader? sharedShader = null)
+    {
+        ownsShader = sharedShader == null;
+        shader = sharedShader ?? new LitShader();
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+        white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    public LitShader Shader => shader;
+
+    /// <summary>Draws every camera of the running world into a window of the given size.</summary>
+    public void Draw(int width, int height)
+    {
+        DrawnLastFrame = 0;
+        var world = RenderWorld.Current;
+        var cameras = world.CamerasByDepth();
+        // nothing drawn before the first camera; a world without one stays black
+        Raylib.ClearBackground(RlColor.Black);
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var cam = cameras[i];
+            if (!cam.isActiveAndEnabled) continue;
+            DrawCamera(world, cam, width, height);
+        }
+    }
+
+    void DrawCamera(RenderWorld world, EngineCamera cam, int width, int height)
+    {
+        var r = cam.rect;
+        int vx = (int)MathF.Round(Math.Clamp(r.X, 0f, 1f) * width);
+        int vy = (int)MathF.Round(Math.Clamp(r.Y, 0f, 1f) * height);
+        int vw = Math.Max(1, (int)MathF.Round(Math.Clamp(r.Z, 0f, 1f - Math.Clamp(r.X, 0f, 1f)) * width));
+        int vh = Math.Max(1, (int)MathF.Round(Math.Clamp(r.W, 0f, 1f - Math.Clamp(r.Y, 0f, 1f)) * height));
+        // raylib's 2D and scissor count rows from the top
+        int topRow = height - (vy + vh);
+        // the sky's gradients reach beyond the viewport; the scissor keeps them (and the depth clear) inside it
+        Raylib.BeginScissorMode(vx, topRow, vw, vh);
+        Clear(cam, vx, topRow, vw, vh);
+        Raylib.EndScissorMode();
+
+        var t = cam.transform;
+        var eye = Mirror.Point(t.position);
+        var forward = Mirror.Point(t.forward);
+        var up = Mirror.Point(t.up);
+        float aspect = vw / (float)vh;
+        float near = MathF.Max(0.001f, cam.nearClipPlane);
+        float far = MathF.Max(near + 0.01f, cam.farClipPlane);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(vx, vy, vw, vh);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        var projection = cam.orthographic
+            ? Raymath.MatrixOrtho(-cam.orthographicSize * aspect, cam.orthographicSize * aspect, -cam.orthographicSize, cam.orthographicSize, near, far)
+            : Raymath.MatrixPerspective(cam.fieldOfView * MathF.PI / 180f, aspect, near, far);
+        Rlgl.MultMatrixf(projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Raymath.MatrixLookAt(eye, eye + forward, up));
+        Rlgl.EnableDepthTest();
+
+        SetLighting(world, eye);
+        var frustum = new Frustum(t.position, t.rotation, cam.fieldOfView, aspect, near, far, cam.orthographic, cam.orthographicSize);
+        DrawMeshes(world, cam, frustum);
+        DrawParticles(world, cam, t);
+        DrawTrailsAndLines(world, cam, t);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.Viewport(0, 0, width, height);
+    }
+
+    void Clear(EngineCamera cam, int x, int topRow, int w, int h)
+    {
+        switch (cam.clearFlags)
+        {
+            case CameraClearFlags.Skybox:
+            {
+                var top = ColorConvert.ToRaylib(RenderSettings.skyTopColor);
+                var horizon = ColorConvert.ToRaylib(RenderSettings.skyHorizonColor);
+                var ground = ColorConvert.ToRaylib(EngineColor.Lerp(RenderSettings.skyHorizonColor, EngineColor.black, 0.25f));
+                var row = SkyPainter.HorizonRow(cam.transform.forward, cam.fieldOfView, h);
+                SkyPainter.Paint(x, topRow, w, h, row, top, horizon, ground);
+                DepthClear.Run();
+                break;
+            }
+            case CameraClearFlags.SolidColor:
+                Raylib.DrawRectangle(x, topRow, w, h, ColorConvert.ToRaylib(cam.backgroundColor with { a = 1f }));
+                DepthClear.Run();
+                break;
+            case CameraClearFlags.Depth:
+                DepthClear.Run();
+                break;
+            case CameraClearFlags.Nothing:
+                break;
+        }
+    }
+
+    void SetLighting(RenderWorld world, Vector3 eye)
+    {
+        var sun = world.MainLight();
+        Vector3 dir = -Vector3.UnitY, light = Vector3.Zero;
+        if (sun != null)
+        {
+            dir = Mirror.Point(sun.transform.forward);
+            light = ColorConvert.Rgb(sun.color) * sun.intensity;
+        }
+        var ambient = ColorConvert.Rgb(RenderSettings.ambientLight) * RenderSettings.ambientIntensity;
+        var fog = !RenderSettings.fog ? LitShader.NoFog : RenderSettings.fogMode switch
+        {
+            FogMode.Linear => LitShader.LinearFog(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance),
+            FogMode.Exponential => LitShader.ExpFog(RenderSettings.fogDensity),
+            _ => LitShader.ExpSquaredFog(RenderSettings.fogDensity),
+        };
+        shader.SetScene(dir, light, ambient, eye, ColorConvert.Rgb(RenderSettings.fogColor), fog);
+    }
+
+    void DrawMeshes(RenderWorld world, EngineCamera cam, in Frustum frustum)
+    {
+        transparent.Clear();
+        var list = world.renderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not MeshRenderer mr || mr.mesh is not { } mesh) continue;
+            if (!mr.isActiveAndEnabled || !cam.DrawsLayer(mr.gameObject.layer)) continue;
+            var model = mr.transform.localToWorldMatrix;
+            var box = mesh.bounds.Transformed(model);
+            if (!frustum.Sees(box.center, box.extents.Length(), out float distance)) continue;
+            if (!meshes.TryGet(mesh, out var gpu)) continue;
+            var mat = mr.drawMaterials.Length > 0 ? mr.drawMaterials[0] : Renderer.DefaultMaterial;
+            if (IsTransparent(mat))
+            {
+                transparent.Add(new Item(mr, gpu, model, distance));
+                continue;
+            }
+            DrawOne(gpu, mat, model);
+        }
+        if (transparent.Count == 0) return;
+        // far to near, so what lies behind shows through what lies in front
+        transparent.Sort(static (a, b) =>
+        {
+            int q = a.Renderer.sharedMaterial.renderQueue.CompareTo(b.Renderer.sharedMaterial.renderQueue);
+            if (q != 0) return q;
+            int o = a.Renderer.sortingOrder.CompareTo(b.Renderer.sortingOrder);
+            return o != 0 ? o : b.Distance.CompareTo(a.Distance);
+        });
+        Rlgl.DisableDepthMask();
+        foreach (var item in transparent)
+        {
+            var mat = item.Renderer.drawMaterials.Length > 0 ? item.Renderer.drawMaterials[0] : Renderer.DefaultMaterial;
+            DrawOne(item.Gpu, mat, item.Model);
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    static bool IsTransparent(EngineMaterial m) => m.transparent || m.renderQueue >= EngineMaterial.TransparentQueue;
+
+    void DrawOne(Mesh gpu, EngineMaterial mat, Matrix4x4 model)
+    {
+        var color = mat.effectiveColor;
+        if (!IsTransparent(mat)) color.a = 1f;
+        MaterialColor.Set(material, ColorConvert.ToRaylib(color));
+        MaterialColor.SetTexture(material, mat.mainTexture != null ? textures.Get(mat.mainTexture) : white);
+        shader.SetUnlit(mat.unlit || mat.shader is "Unlit" or "Particles");
+        shader.SetEmission(ColorConvert.Rgb(mat.emission));
+        bool flips = Mirror.FlipsWinding(model);
+        if (flips) Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(gpu, material, Mirror.ToRaylib(model));
+        if (flips) Rlgl.EnableBackfaceCulling();
+        DrawnLastFrame++;
+    }
+
+    void DrawParticles(RenderWorld world, EngineCamera cam, Transform camTransform)
+    {
+        var bursts = world.particleBursts;
+        if (bursts.Count == 0) return;
+        var right = Mirror.Point(camTransform.right);
+        var up = Mirror.Point(camTransform.up);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        foreach (bool additive in (ReadOnlySpan<bool>)[false, true])
+        {
+            Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+            Rlgl.SetTexture(white.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            for (int b = 0; b < bursts.Count; b++)
+            {
+                var burst = bursts[b];
+                if (burst.additive != additive || !burst.isActiveAndEnabled || !cam.DrawsLayer(burst.gameObject.layer)) continue;
+                foreach (ref readonly var p in burst.particles)
+                {
+                    var c = Mirror.Point(p.position);
+                    var rx = right * (p.size * 0.5f);
+                    var uy = up * (p.size * 0.5f);
+                    Rlgl.Color4ub(ColorConvert.Byte(p.color.r), ColorConvert.Byte(p.color.g), ColorConvert.Byte(p.color.b), ColorConvert.Byte(p.color.a));
+                    Quad(c - rx - uy, c + rx - uy, c + rx + uy, c - rx + uy);
+                }
+            }
+            Rlgl.End();
+            Rlgl.DrawRenderBatchActive();
+        }
+        Rlgl.SetTexture(0);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    void DrawTrailsAndLines(RenderWorld world, EngineCamera cam, Transform camTransform)
+    {
+        if (world.trails.Count == 0 && world.lines.Count == 0) return;
+        var eye = camTransform.position;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(white.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var trail in world.trails)
+        {
+            if (!trail.isActiveAndEnabled || !cam.DrawsLayer(trail.gameObject.layer) || trail.positionCount < 2) continue;
+            trailPoints.Clear();
+            for (int i = 0; i < trail.positionCount; i++) trailPoints.Add(trail.GetPosition(i));
+            var tint = trail.sharedMaterial.effectiveColor;
+            int n = trailPoints.Count;
+            // start (newest) is the last point
+            Ribbon(eye, n, i => trailPoints[i], i =>
+            {
+                float t = 1f - i / (float)(n - 1);
+                return (Lerp(trail.startWidth, trail.endWidth, t), Mul(EngineColor.Lerp(trail.startColor, trail.endColor, t), tint));
+            });
+        }
+        foreach (var line in world.lines)
+        {
+            if (!line.isActiveAndEnabled || !cam.DrawsLayer(line.gameObject.layer) || line.positionCount < 2) continue;
+            var tint = line.sharedMaterial.effectiveColor;
+            int n = line.positionCount;
+            Ribbon(eye, n, line.GetWorldPosition, i =>
+            {
+                float t = i / (float)(n - 1);
+                return (Lerp(line.startWidth, line.endWidth, t), Mul(EngineColor.Lerp(line.startColor, line.endColor, t), tint));
+            });
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>A strip of quads through the points, turned to face the eye (engine space in, mirrored out).</summary>
+    static void Ribbon(Vector3 eye, int count, Func<int, Vector3> point, Func<int, (float Width, EngineColor Color)> style)
+    {
+        for (int i = 0; i + 1 < count; i++)
+        {
+            var a = point(i);
+            var b = point(i + 1);
+            var along = b - a;
+            if (along.LengthSquared() < 1e-10f) continue;
+            var side = Vector3.Cross(along, eye - a);
+            if (side.LengthSquared() < 1e-10f) continue;
+            side = Vector3.Normalize(side);
+            var (wa, ca) = style(i);
+            var (wb, cb) = style(i + 1);
+            var a0 = Mirror.Point(a - side * (wa * 0.5f));
+            var a1 = Mirror.Point(a + side * (wa * 0.5f));
+            var b1 = Mirror.Point(b + side * (wb * 0.5f));
+            var b0 = Mirror.Point(b - side * (wb * 0.5f));
+            Color(ca);
+            Rlgl.Vertex3f(a0.X, a0.Y, a0.Z);
+            Rlgl.Vertex3f(a1.X, a1.Y, a1.Z);
+            Color(cb);
+            Rlgl.Vertex3f(b1.X, b1.Y, b1.Z);
+            Rlgl.Vertex3f(b0.X, b0.Y, b0.Z);
+        }
+    }
+
+    static void Color(EngineColor c) => Rlgl.Color4ub(ColorConvert.Byte(c.r), ColorConvert.Byte(c.g), ColorConvert.Byte(c.b), ColorConvert.Byte(c.a));
+
+    static EngineColor Mul(EngineColor a, EngineColor b) => new(a.r * b.r, a.g * b.g, a.b * b.b, a.a * b.a);
+
+    static float Lerp(float a, float b, float t) => a + (b - a) * t;
+
+    static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+    {
+        Rlgl.TexCoord2f(0, 0);
+        Rlgl.Vertex3f(a.X, a.Y, a.Z);
+        Rlgl.TexCoord2f(1, 0);
+        Rlgl.Vertex3f(b.X, b.Y, b.Z);
+        Rlgl.TexCoord2f(1, 1);
+        Rlgl.Vertex3f(c.X, c.Y, c.Z);
+        Rlgl.TexCoord2f(0, 1);
+        Rlgl.Vertex3f(d.X, d.Y, d.Z);
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        textures.Dispose();
+        // the material's shader is ours or shared: raylib must not unload it with the material
+        if (ownsShader) shader.Dispose();
+        unsafe { Raylib.MemFree(material.Maps); }
+    }
+}
