@@ -82,13 +82,17 @@ public class InputTests
         }
         finally
         {
-            if (!GameWindow.IsOpen) return;
-            Raylib.SetWindowSize(GameWindow.DefaultWidth, GameWindow.DefaultHeight);
-            for (int i = 0; i < 3; i++)
-            {
-                Raylib.BeginDrawing();
-                Raylib.EndDrawing();
-            }
+            if (GameWindow.IsOpen) RestoreWindowSize();
+        }
+    }
+
+    static void RestoreWindowSize()
+    {
+        Raylib.SetWindowSize(GameWindow.DefaultWidth, GameWindow.DefaultHeight);
+        for (int i = 0; i < 3; i++)
+        {
+            Raylib.BeginDrawing();
+            Raylib.EndDrawing();
         }
     }
 }
