@@ -74,6 +74,29 @@ public class HudPlayTests
     }
 
     [Fact]
+    public void Escape_pauses_and_resumes_but_not_over_the_end_panels()
+    {
+        using var hud = new HudFixture();
+        void Escape()
+        {
+            hud.Host.Input.SetKey(KeyCode.Escape, true);
+            hud.Host.Step();
+            hud.Host.Input.SetKey(KeyCode.Escape, false);
+            hud.Host.Step();
+        }
+
+        Escape();
+        Assert.Equal(InGameGUI.ModePaused, InGameGUI.Mode);
+        Escape();
+        Assert.Equal(InGameGUI.ModePlaying, InGameGUI.Mode);
+
+        hud.EndLevel(won: false);
+        Escape();
+        Assert.Equal(InGameGUI.ModeEnded, InGameGUI.Mode);
+        Assert.False(hud.Find("pause_panel").activeSelf);
+    }
+
+    [Fact]
     public void Fire_is_permitted_after_0_3_seconds_of_game_time_only()
     {
         using var hud = new HudFixture();

@@ -105,6 +105,14 @@ public class InGameGUI : Component
         health_changes(0);
     }
 
+    /// <summary>On the desktop, Escape works the pause and resume buttons that are on screen.</summary>
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        if (Mode == ModePlaying && ingame_penel != null && ingame_penel.activeInHierarchy) paused_btn_pressed();
+        else if (Mode == ModePaused && pause_panel != null && pause_panel.activeInHierarchy) resume_pressed();
+    }
+
     public void update_soldier_killed()
     {
         SetText(enemies_killed_count, GameManager.soldier_killed);
