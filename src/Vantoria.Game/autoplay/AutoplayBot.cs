@@ -1,0 +1,270 @@
+namespace Vantoria.Game;
+
+/// <summary>
+/// A development aid that plays a level through the same input a person gives: it presses the start
+/// button, drags to aim, moves the zoom slider, presses fire, pauses and resumes once, and asks the
+/// game to quit when the end panel has been up for 3 s of game time. It sees what a player sees (the
+/// screen, the HUD) plus where the live soldiers stand.
+/// </summary>
+public sealed class AutoplayBot
+{
+    /// <summary>Names of the HUD elements the bot presses.</summary>
+    static class Names
+    {
+        public const string StartButton = HudCanvas.StartButton;
+        public const string FireButton = HudCanvas.FireButton;
+        public const string ZoomSlider = HudCanvas.ZoomSlider;
+        public const string ScopeButton = HudCanvas.ScopeButton;
+        public const string PauseButton = HudCanvas.PauseButton;
+        public const string ResumeButton = "resume_btn";
+    }
+
+    const int Finger = 0;
+    readonly Queue<(Vector2 pos, bool down)> plan = new();
+    Vector2 fingerPos;
+    bool fingerDown;
+    float playTime, endedTime, pausedAt = -1f;
+    bool pausedOnce, zoomedOnce, sliderSet;
+    int aimFrames, settleFrames, cooldownFrames;
+    GameObject? target;
+
+    /// <summary>Seconds of play after which the bot pauses once, to show the pause panel works.</summary>
+    public float PauseAfter { get; init; } = 4f;
+
+    /// <summary>How far (0..1) the bot pushes the zoom slider.</summary>
+    public float ZoomLevel { get; init; } = 0.75f;
+
+    /// <summary>Shots fired so far.</summary>
+    public int Shots { get; private set; }
+
+    /// <summary>True once the bot asked the game to quit.</summary>
+    public bool Finished { get; private set; }
+
+    /// <summary>Decides the input of the coming frame. Call before each host step.</summary>
+    public void Tick(GameHost host)
+    {
+        if (plan.Count == 0) Decide(host);
+        if (plan.Count > 0)
+        {
+            var (pos, down) = plan.Dequeue();
+            fingerPos = pos;
+            fingerDown = down;
+        }
+        host.Input.SetPointer(Finger, fingerPos, fingerDown);
+        host.Input.SetMousePosition(fingerPos);
+        host.Input.SetMouseButton(0, fingerDown);
+    }
+
+    void Decide(GameHost host)
+    {
+        switch (InGameGUI.Mode)
+        {
+            case InGameGUI.ModeStartPanel:
+                if (Find(Names.StartButton) is { } start) Tap(start);
+                return;
+            case InGameGUI.ModePaused:
+                if (pausedAt >= 0f && Time.realtimeSinceStartup - pausedAt > 1f && Find(Names.ResumeButton) is { } resume) Tap(resume);
+                return;
+            case InGameGUI.ModeEnded:
+                Release();
+                endedTime += Time.deltaTime;
+                if (endedTime >= 3f && !Finished)
+                {
+                    Finished = true;
+                    Application.Quit();
+                }
+                return;
+        }
+        playTime += Time.deltaTime;
+        if (!pausedOnce && playTime > PauseAfter && Find(Names.PauseButton) is { } pause)
+        {
+            pausedOnce = true;
+            pausedAt = Time.realtimeSinceStartup;
+            ReleaseThen(() => Tap(pause));
+            return;
+        }
+        if (!zoomedOnce)
+        {
+            zoomedOnce = true;
+            if (Find(Names.ScopeButton) is { } scope) Tap(scope);
+            return;
+        }
+        if (!sliderSet)
+        {
+            sliderSet = true;
+            if (Find(Names.ZoomSlider) is { } slider) DragSlider(slider);
+            return;
+        }
+        if (cooldownFrames > 0)
+        {
+            cooldownFrames--;
+            Release();
+            return;
+        }
+        Aim(host);
+    }
+
+    void Aim(GameHost host)
+    {
+        var cam = Camera.main;
+        if (cam == null)
+        {
+            Release();
+            return;
+        }
+        if (target == null || !target.activeInHierarchy || !target.CompareTag("enemy_soldier") || aimFrames > 240)
+        {
+            target = PickTarget(cam);
+            aimFrames = 0;
+            settleFrames = 0;
+        }
+        if (target == null)
+        {
+            Release();
+            return;
+        }
+        aimFrames++;
+        var aimPoint = AimPoint(target);
+        var local = cam.transform.InverseTransformDirection(aimPoint - cam.transform.position);
+        var yaw = MathF.Atan2(local.X, local.Z) * Mathf.Rad2Deg;
+        var pitch = MathF.Atan2(local.Y, MathF.Sqrt(local.X * local.X + local.Z * local.Z)) * Mathf.Rad2Deg;
+        var fov = MathF.Max(1f, cam.fieldOfView);
+        var pxPerDegree = Screen.height / fov;
+        var errorPx = new Vector2(yaw, pitch) * pxPerDegree;
+        var tolerance = MathF.Max(1.5f, ApparentHeight(cam, target) * 0.12f);
+
+        if (errorPx.Length() < tolerance)
+        {
+            // hold still for a few frames so the view settles on the mark, then fire
+            Release();
+            if (++settleFrames >= 6)
+            {
+                settleFrames = 0;
+                Fire();
+            }
+            return;
+        }
+        settleFrames = 0;
+        // one pixel of drag turns the view by fov/850 degrees: drag = angle * 850 / fov
+        var drag = new Vector2(yaw, pitch) * (850f / fov) * 0.09f;
+        var max = 30f;
+        if (drag.Length() > max) drag = drag / drag.Length() * max;
+        var neutral = new Vector2(Screen.width * 0.5f, Screen.height * 0.42f);
+        if (!fingerDown || (fingerPos - neutral).Length() > Screen.height * 0.3f)
+        {
+            plan.Enqueue((neutral, false));
+            plan.Enqueue((neutral, true));
+            return;
+        }
+        plan.Enqueue((fingerPos + drag, true));
+    }
+
+    static Vector3 AimPoint(GameObject soldier)
+    {
+        // the chest: the middle of the body's colliders if it has any, else a little above its feet
+        var head = soldier.GetComponentsInChildren<Collider>().FirstOrDefault(c => c.CompareTag("head"));
+        var feet = soldier.transform.position;
+        return head != null ? Vector3.Lerp(feet, head.transform.position, 0.72f) : feet + Vector3.up * 1.2f;
+    }
+
+    static float ApparentHeight(Camera cam, GameObject soldier)
+    {
+        var d = (soldier.transform.position - cam.transform.position).Length();
+        var fov = MathF.Max(1f, cam.fieldOfView);
+        return 1.8f / (2f * d * MathF.Tan(fov * 0.5f * Mathf.Deg2Rad)) * Screen.height;
+    }
+
+    static GameObject? PickTarget(Camera cam)
+    {
+        GameObject? best = null, bestVisible = null;
+        float bestD = float.MaxValue, bestVisibleD = float.MaxValue;
+        foreach (var s in GameObject.FindGameObjectsWithTag("enemy_soldier"))
+        {
+            var p = AimPoint(s);
+            var d = (p - cam.transform.position).Length();
+            if (d < bestD)
+            {
+                bestD = d;
+                best = s;
+            }
+            if (d < bestVisibleD && Visible(cam, s, p))
+            {
+                bestVisibleD = d;
+                bestVisible = s;
+            }
+        }
+        return bestVisible ?? best;
+    }
+
+    static bool Visible(Camera cam, GameObject soldier, Vector3 p)
+    {
+        var from = cam.transform.position;
+        var dir = p - from;
+        if (!Physics.Raycast(from, Vector3.Normalize(dir), out var hit, dir.Length() + 1f, ~(1 << 8))) return true;
+        return hit.transform.root == soldier.transform.root;
+    }
+
+    void Fire()
+    {
+        if (Find(Names.FireButton) is { } fire)
+        {
+            var p = UITestExtensions.ScreenPointOf(fire);
+            plan.Enqueue((p, false));
+            for (var i = 0; i < 4; i++) plan.Enqueue((p, true));
+            plan.Enqueue((p, false));
+        }
+        else
+        {
+            plan.Enqueue((fingerPos, false));
+        }
+        Shots++;
+        // let the bolt cycle before aiming again
+        cooldownFrames = 50;
+    }
+
+    void DragSlider(GameObject slider)
+    {
+        var s = slider.GetComponent<Slider>();
+        var rect = slider.GetComponent<RectTransform>()!.GetScreenRect();
+        if (s == null) return;
+        Vector2 At(float v) => s.direction switch
+        {
+            SliderDirection.RightToLeft => new Vector2(rect.xMax - v * rect.width, rect.center.Y),
+            SliderDirection.BottomToTop => new Vector2(rect.center.X, rect.yMin + v * rect.height),
+            SliderDirection.TopToBottom => new Vector2(rect.center.X, rect.yMax - v * rect.height),
+            _ => new Vector2(rect.xMin + v * rect.width, rect.center.Y),
+        };
+        var from = At(s.normalizedValue);
+        var to = At(ZoomLevel);
+        plan.Enqueue((from, false));
+        plan.Enqueue((from, true));
+        for (var i = 1; i <= 12; i++) plan.Enqueue((Vector2.Lerp(from, to, i / 12f), true));
+        plan.Enqueue((to, false));
+    }
+
+    void Tap(GameObject button)
+    {
+        var p = UITestExtensions.ScreenPointOf(button);
+        plan.Enqueue((p, false));
+        plan.Enqueue((p, true));
+        plan.Enqueue((p, true));
+        plan.Enqueue((p, false));
+    }
+
+    void Release()
+    {
+        if (fingerDown) plan.Enqueue((fingerPos, false));
+    }
+
+    void ReleaseThen(Action next)
+    {
+        Release();
+        next();
+    }
+
+    static GameObject? Find(string name)
+    {
+        var go = GameObject.Find(name);
+        return go != null && go.activeInHierarchy && go.GetComponent<RectTransform>() != null ? go : null;
+    }
+}
