@@ -55,3 +55,19 @@ sealed class HudFixture : IDisposable
         Host.Dispose();
     }
 }
+
+/// <summary>Stands in for the components the HUD talks to by name, and writes down what reached it.</summary>
+sealed class HudRecorder : Component
+{
+    public List<string> Received { get; } = [];
+
+    void start_loading(string scene) => Received.Add("start_loading " + scene);
+    void start_loading_loaded() => Received.Add("start_loading_loaded");
+    void set_prev_panel(GameObject panel) => Received.Add("set_prev_panel " + panel.name);
+    void change_music(int clip) => Received.Add("change_music " + clip.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    void play_click_sound() => Received.Add("play_click_sound");
+    void bombard_enemies() => Received.Add("bombard_enemies");
+    void use_medic_kit() => Received.Add("use_medic_kit");
+    void calculate_variable_values() => Received.Add("calculate_variable_values");
+    void play_request_air_strike() => Received.Add("play_request_air_strike");
+}

@@ -178,6 +178,82 @@ public class HudPlayTests
         Assert.Equal(1f, Time.timeScale);
     }
 
+    static HudRecorder Recorder(string name, string? tag = null)
+    {
+        var obj = new GameObject(name);
+        if (tag != null) obj.tag = tag;
+        return obj.AddComponent<HudRecorder>();
+    }
+
+    [Fact]
+    public void Leaving_buttons_restore_time_and_hand_over_to_the_loading_panel_with_a_click()
+    {
+        using var hud = new HudFixture();
+        var camera = Recorder("camera", Tags.MainCamera);
+        var loading = Recorder("loading");
+        loading.gameObject.SetActive(false);
+        hud.Gui.loading_obj = loading.gameObject;
+
+        hud.Gui.paused_btn_pressed();
+        hud.Gui.restart_btn_pressed();
+        Assert.Equal(1f, Time.timeScale);
+        Assert.True(loading.gameObject.activeSelf);
+
+        hud.Gui.paused_btn_pressed();
+        hud.Gui.home_btn_pressed();
+        Assert.Equal(1f, Time.timeScale);
+
+        Assert.Equal(["start_loading_loaded", "start_loading main_menu"], loading.Received);
+        Assert.Equal(4, camera.Received.Count(m => m == "play_click_sound"));
+    }
+
+    [Fact]
+    public void The_end_of_the_level_switches_the_music_to_its_second_clip()
+    {
+        using var hud = new HudFixture();
+        var music = Recorder("music");
+        hud.Gui.ingame_music = music.gameObject;
+
+        hud.EndLevel(won: true);
+        hud.EndLevel(won: false);
+
+        Assert.Equal(["change_music 2"], music.Received);
+    }
+
+    [Fact]
+    public void The_fail_panel_shop_button_opens_the_shop_that_returns_to_it()
+    {
+        using var hud = new HudFixture();
+        var shop = Recorder("shop");
+        shop.gameObject.SetActive(false);
+        hud.Gui.store_panel = shop.gameObject;
+        hud.EndLevel(won: false);
+
+        hud.Gui.buy_button_pressed();
+
+        Assert.True(shop.gameObject.activeSelf);
+        Assert.Equal(["set_prev_panel " + HudCanvas.FailPanel], shop.Received);
+        Assert.False(hud.Find(HudCanvas.FailPanel).activeSelf);
+    }
+
+    [Fact]
+    public void Item_buttons_spend_through_the_battle_consumables_while_any_are_left()
+    {
+        using var hud = new HudFixture();
+        var items = Recorder("items", Tags.StoreItemController);
+        var camera = Recorder("camera", Tags.MainCamera);
+        hud.Gui.store_controller = items.gameObject;
+
+        hud.Gui.set_items_gui_values(1, 1, 0);
+        hud.Gui.air_strike_pressed();
+        hud.Gui.medi_kit_pressed();
+        hud.Gui.refresh_values();
+
+        Assert.Equal(["bombard_enemies", "use_medic_kit", "calculate_variable_values"], items.Received);
+        Assert.Equal(["play_request_air_strike"], camera.Received);
+        Assert.True(hud.Find(HudCanvas.PlayOverlay).activeSelf);
+    }
+
     [Theory]
     [InlineData(5, 3, 3)]
     [InlineData(2, 4, 2)] // the stored rockets never rise
