@@ -6,6 +6,8 @@ namespace Vantoria.Game;
 /// </summary>
 public static class Tags
 {
+    /// <summary>The tag of an object nobody looks up.</summary>
+    public const string Untagged = "Untagged";
     /// <summary>The player's root object (health, look and gun live on it or below it).</summary>
     public const string Player = "Player";
     /// <summary>The main camera object; it also carries the interface-sound player.</summary>

@@ -1,0 +1,91 @@
+using Vantoria.Game.Content;
+
+namespace Vantoria.Game.Tests;
+
+/// <summary>The real scenes from content: start-up hands over to the next level, and the level scene plays headless.</summary>
+public sealed class SpineSceneTests : IDisposable
+{
+    readonly GameHost host = Fixtures.Host();
+
+    public SpineSceneTests()
+    {
+        AdRequests.Reset();
+        Scenes.RegisterAll();
+    }
+
+    public void Dispose()
+    {
+        AdRequests.Reset();
+        host.Dispose();
+    }
+
+    [Fact]
+    public void The_start_up_scene_writes_the_first_run_values_and_after_its_bar_opens_the_highest_unlocked_level()
+    {
+        host.LoadScene(Scenes.First);
+        host.Step();
+        Assert.Equal(10, PlayerPrefs.GetInt(StoreKeys.TotalCoins));
+        PlayerPrefs.SetInt(StoreKeys.LevelsUnlocked, 2);
+
+        host.StepSeconds(4.5f);
+        Assert.Equal(Scenes.Startup, SceneManager.GetActiveScene().name);
+        host.StepSeconds(1f);
+        host.StepFrames(3);
+        Assert.Equal(Scenes.Level, SceneManager.GetActiveScene().name);
+        Assert.Equal(2, GameManager.level_no);
+        Assert.Equal(1, PlayerPrefs.GetInt(StoreKeys.LanguageSelected));
+        Assert.Equal(0.5f, PlayerPrefs.GetFloat(StoreKeys.SoundValue));
+    }
+
+    [Fact]
+    public void An_unlocked_level_beyond_the_content_plays_the_last_level_there_is()
+    {
+        PlayerPrefs.SetInt(StoreKeys.LevelsUnlocked, 500);
+        host.LoadScene(Scenes.MainMenu);
+        host.StepFrames(2);
+        Assert.Equal(Scenes.Level, SceneManager.GetActiveScene().name);
+        Assert.Equal(GameContent.LoadLevels().Count, GameManager.level_no);
+    }
+
+    [Fact]
+    public void The_level_scene_opens_on_its_start_panel_and_its_start_button_starts_play()
+    {
+        var levels = GameContent.LoadLevels();
+        var environment = GameContent.LoadEnvironment(levels.Levels[0].Environment);
+        GameManager.level_no = 1;
+        host.LoadScene(Scenes.Level);
+        host.Step();
+
+        var env = GameObject.FindWithTag(Tags.Env)!;
+        Assert.NotNull(env.GetComponent<array_start_pos>());
+        Assert.Equal(environment.PlayerStart, GameObject.FindWithTag(Tags.Player)!.transform.position);
+        Assert.Equal(environment.LevelElements.Count(e => e == 0), Fixtures.LiveSoldiers);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(InGameGUI.ModeStartPanel, InGameGUI.Mode);
+        var hud = GameObject.FindWithTag(Tags.InGameGui)!;
+        Assert.Equal("1", HudCanvas.Element(hud, HudCanvas.LevelNumberText)!.GetComponent<Text>()!.text);
+
+        host.Click(HudCanvas.Element(hud, HudCanvas.StartButton)!);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(InGameGUI.ModePlaying, InGameGUI.Mode);
+        Assert.False(HudCanvas.Element(hud, HudCanvas.StartPanel)!.activeSelf);
+    }
+
+    [Fact]
+    public void Every_level_of_the_table_builds_and_runs_headless()
+    {
+        var levels = GameContent.LoadLevels();
+        for (var level = 1; level <= levels.Count; level++)
+        {
+            Logger.Clear();
+            GameManager.level_no = level;
+            host.LoadScene(Scenes.Level);
+            host.Step();
+            EngineObject.FindObjectOfType<game_starter>()!.start_the_game();
+            host.StepSeconds(3f);
+            Assert.DoesNotContain(Logger.Entries, e => e.Level == LogLevel.Error);
+            Assert.Equal(level, GameManager.level_no);
+            Assert.Equal("env_" + levels.Levels[level - 1].Environment, GameObject.FindWithTag(Tags.Env)!.name);
+        }
+    }
+}
