@@ -1,6 +1,12 @@
+using System.Numerics;
+using Vantoria.Platform.Physics;
+
 namespace Vantoria.Platform.Rendering;
 
-/// <summary>Objects of the built-in shapes: a <see cref="MeshRenderer"/> with the shared mesh and a matching collider.</summary>
+/// <summary>
+/// Objects of the built-in shapes: a <see cref="MeshRenderer"/> with the shared mesh and a matching collider
+/// (box for cubes, sphere, capsule for capsules and cylinders, a thin box for planes and quads).
+/// </summary>
 public static class Primitives
 {
     public static GameObject Create(PrimitiveType type, string? name = null, Material? material = null)
@@ -19,8 +25,28 @@ public static class Primitives
 
     static void AddCollider(GameObject go, PrimitiveType type)
     {
-        _ = go;
-        _ = type;
+        switch (type)
+        {
+            case PrimitiveType.Cube:
+                go.AddComponent<BoxCollider>();
+                break;
+            case PrimitiveType.Sphere:
+                go.AddComponent<SphereCollider>();
+                break;
+            case PrimitiveType.Capsule:
+            case PrimitiveType.Cylinder:
+                go.AddComponent<CapsuleCollider>();
+                break;
+            case PrimitiveType.Plane:
+                // a thin slab whose top face is the plane
+                var plane = go.AddComponent<BoxCollider>();
+                plane.size = new Vector3(10f, 0.02f, 10f);
+                plane.center = new Vector3(0f, -0.01f, 0f);
+                break;
+            case PrimitiveType.Quad:
+                go.AddComponent<BoxCollider>().size = new Vector3(1f, 1f, 0.02f);
+                break;
+        }
     }
 
     extension(GameObject)

@@ -1,4 +1,0 @@
-namespace Vantoria.Platform.Audio;
-
-// Keeps the namespace alive for the game's global usings until the folder has types of its own; delete it then.
-internal static class NamespaceAnchor;
