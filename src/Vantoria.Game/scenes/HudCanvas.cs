@@ -120,17 +120,17 @@ public static class HudCanvas
 
     static void BuildZoomSlider(Transform panel)
     {
-        var holder = Box(panel, "zoom_box", BottomRight, new Vector2(-20, 340), new Vector2(70, 250), BoxColor);
-        Label(holder.transform, "zoom_caption", "ZOOM", CaptionSize, TopCenter, new Vector2(0, -6), new Vector2(70, 28), TextAnchor.UpperCenter);
+        var holder = Box(panel, "zoom_box", BottomRight, new Vector2(-20, 340), new Vector2(90, 250), BoxColor);
+        Label(holder.transform, "zoom_caption", "ZOOM", CaptionSize, TopCenter, new Vector2(0, -6), new Vector2(90, 28), TextAnchor.UpperCenter);
 
-        var track = Box(holder.transform, ZoomSlider, BottomLeft, new Vector2(23, 16), new Vector2(24, 190), new Color(0.3f, 0.3f, 0.3f, 0.9f));
+        var track = Box(holder.transform, ZoomSlider, BottomLeft, new Vector2(33, 16), new Vector2(24, 190), new Color(0.3f, 0.3f, 0.3f, 0.9f));
         track.raycastTarget = true;
         var fillArea = Fill(track.transform, "fill_area");
         var fill = Box(fillArea.transform, "fill", BottomLeft, Vector2.Zero, new Vector2(24, 0), AccentColor);
         fill.rectTransform.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, Vector2.Zero);
         var handleArea = Fill(track.transform, "handle_area");
         var handle = Box(handleArea.transform, "handle", BottomLeft, Vector2.Zero, new Vector2(48, 24), ValueColor);
-        handle.rectTransform.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24, 24));
+        handle.rectTransform.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(20, 20));
 
         var slider = track.gameObject.AddComponent<Slider>();
         slider.direction = SliderDirection.BottomToTop;
@@ -212,7 +212,7 @@ public static class HudCanvas
     {
         var panel = DimPanel(root, RateQuestionPanel);
         gui.rate_us_check_panel = panel.gameObject;
-        var box = TitledBox(panel, "rate_question_box", "DO YOU LIKE THIS GAME?", new Vector2(720, 300));
+        var box = TitledBox(panel, "rate_question_box", "DO YOU LIKE THIS GAME?", new Vector2(820, 300), 44);
         var buttons = new[] { ("rate_yes_btn", "YES", (Action)(() => gui.yes_or_no(1))), ("rate_no_btn", "NO", () => gui.yes_or_no(0)) };
         ButtonRow(box, buttons, -170);
         panel.gameObject.SetActive(false);
@@ -256,10 +256,10 @@ public static class HudCanvas
         return go.transform;
     }
 
-    static Transform TitledBox(Transform panel, string name, string title, Vector2 size)
+    static Transform TitledBox(Transform panel, string name, string title, Vector2 size, int titleSize = TitleSize)
     {
         var box = Box(panel, name, Center, Vector2.Zero, size, BoxColor).transform;
-        var label = Label(box, name + "_title", title, TitleSize, TopCenter, new Vector2(0, -20), new Vector2(size.X - 40, 76), TextAnchor.MiddleCenter);
+        var label = Label(box, name + "_title", title, titleSize, TopCenter, new Vector2(0, -20), new Vector2(size.X - 40, 76), TextAnchor.MiddleCenter);
         label.color = AccentColor;
         return box;
     }
