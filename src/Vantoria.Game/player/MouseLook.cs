@@ -1,0 +1,141 @@
+namespace Vantoria.Game;
+
+public enum RotationAxes
+{
+    MouseXAndY = 0,
+    MouseX = 1,
+    MouseY = 2,
+}
+
+/// <summary>
+/// Turns the player's view: first a short automatic turn to the level's start direction, then
+/// touch drags (the mouse is finger 0 on the desktop), at a speed proportional to the field of
+/// view and the player's sensitivity. Acts only while the HUD is in play mode.
+/// </summary>
+public class MouseLook : Component
+{
+    /// <summary>Player sensitivity factor, written by the settings screen.</summary>
+    public static float sensitivity = 1f;
+
+    /// <summary>Touch turning works only with both axes.</summary>
+    public RotationAxes axes = RotationAxes.MouseXAndY;
+
+    public float sensitivityX = 15f;
+    public float sensitivityY = 15f;
+    public float minimumX = -360f;
+    public float maximumX = 360f;
+
+    /// <summary>Pitch limits; what the scene sets becomes the level's pitch limits.</summary>
+    public float minimumY = -60f;
+    public float maximumY = 60f;
+
+    public float rotationX, rotationY, rotationXtemp, rotationYtemp;
+
+    /// <summary>Strength of the hand tremor added to touch turns.</summary>
+    public float noiseX = 0.1f;
+    public float noiseY = 0.1f;
+
+    public float noisedeltaX, noisedeltaY;
+
+    /// <summary>The intro turn is over and touch control is live.</summary>
+    public bool is_flag_ignore_limit;
+
+    /// <summary>Yaw the intro turn heads for.</summary>
+    public float start_x_rot_value = 35f;
+
+    public float x_min_limit, x_max_limit, y_min_limit, y_max_limit;
+    public InGameGUI? gui_script;
+
+    /// <summary>The zoom slider; a one-finger drag that starts on it does not turn the view.</summary>
+    public GameObject? slider_obj;
+
+    protected override void Start()
+    {
+        var start = GameObject.FindWithTag(Tags.Env)?.GetComponent<array_start_pos>();
+        if (start != null)
+        {
+            // limits are authored as (max, min, start); order them so a swapped pair cannot lock the view
+            var lim = start.rot_x_limits;
+            minimumX = Mathf.Min(lim.X, lim.Y);
+            maximumX = Mathf.Max(lim.X, lim.Y);
+            start_x_rot_value = lim.Z;
+        }
+
+        x_min_limit = minimumX;
+        x_max_limit = maximumX;
+        y_min_limit = minimumY;
+        y_max_limit = maximumY;
+
+        minimumX = -360f;
+        maximumX = 360f;
+        minimumY = 0f;
+        maximumY = 40f;
+
+        gui_script = GameObject.FindWithTag(Tags.InGameGui)?.GetComponent<InGameGUI>();
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (InGameGUI.Mode != 0)
+            return;
+
+        var dt = Time.fixedDeltaTime;
+        var ts = Time.timeScale;
+
+        if (!is_flag_ignore_limit)
+        {
+            rotationXtemp = Mathf.MoveTowards(rotationXtemp, start_x_rot_value, 300f * dt);
+            Smooth(ts);
+            transform.rotation = Quaternion.Slerp(transform.rotation, Quaternion.Euler(rotationY, rotationX, 0f), Mathf.Clamp01(20f * dt));
+            if (rotationXtemp == start_x_rot_value)
+            {
+                is_flag_ignore_limit = true;
+                minimumX = x_min_limit;
+                maximumX = x_max_limit;
+                minimumY = y_min_limit;
+                maximumY = y_max_limit;
+            }
+            return;
+        }
+
+        if (!Input.touchSupported || Input.touchCount < 1)
+            return;
+
+        var selected = EventSystem.current != null ? EventSystem.current.currentSelectedGameObject : null;
+        for (var i = 0; i < Input.touchCount; i++)
+        {
+            var touch = Input.GetTouch(i);
+            if (touch.phase != TouchPhase.Moved)
+                continue;
+            if (slider_obj != null && selected == slider_obj && Input.touchCount == 1)
+                continue;
+            if (axes != RotationAxes.MouseXAndY)
+                continue;
+
+            var cam = Camera.main;
+            if (cam != null)
+                sensitivityX = sensitivityY = cam.fieldOfView / 850f;
+
+            var t = Time.time;
+            noisedeltaX += ts * (noiseX * Mathf.Cos(t) * Random.Range(-10, 10) / 5f - noisedeltaX) / 100f;
+            noisedeltaY += ts * (noiseY * Mathf.Sin(t) * Random.Range(-10, 10) / 5f - noisedeltaY) / 100f;
+
+            rotationXtemp += touch.deltaPosition.X * sensitivityX * sensitivity + noisedeltaX;
+            rotationYtemp += touch.deltaPosition.Y * sensitivityY * sensitivity + noisedeltaY;
+
+            Smooth(ts);
+            transform.rotation = Quaternion.Slerp(transform.rotation, Quaternion.Euler(-rotationY, rotationX, 0f), Mathf.Clamp01(9f * dt));
+        }
+
+        rotationXtemp = Mathf.Clamp(rotationXtemp, x_min_limit, x_max_limit);
+        rotationYtemp = Mathf.Clamp(rotationYtemp, y_min_limit, y_max_limit);
+    }
+
+    void Smooth(float ts)
+    {
+        rotationX += ts * (rotationXtemp - rotationX) / 3f;
+        rotationY += ts * (rotationYtemp - rotationY) / 3f;
+        rotationY = Mathf.Clamp(rotationY, minimumY, maximumY);
+        rotationX = Mathf.Clamp(rotationX, minimumX, maximumX);
+    }
+}
