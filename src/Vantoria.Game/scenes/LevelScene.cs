@@ -45,7 +45,7 @@ public static class LevelScene
         new GameObject("env_component_toner").AddComponent<env_component_toner>();
 
         var start = Quaternion.CreateFromAxisAngle(Vector3.UnitY, environment.PlayerStartRotationY * Mathf.Deg2Rad);
-        PlayerRig.Create(environment.PlayerStart, start);
+        var player = PlayerRig.Create(environment.PlayerStart, start);
 
         new GameObject("interactive_sound") { tag = Tags.InteractiveSound };
         AddHints();
@@ -53,6 +53,7 @@ public static class LevelScene
         var hud = new GameObject(HudName) { tag = Tags.InGameGui };
         HudCanvas.Build(hud);
         hud.AddComponent<GameManager>();
+        PlayerRig.ConnectHud(player, hud);
 
         var spawner = new GameObject(SpawnerName) { tag = Tags.EnemySpawner }.AddComponent<enemy_spawner>();
         spawner.number_of_waves = levels.ByLevel(l => l.Waves);
