@@ -70,4 +70,5 @@ sealed class HudRecorder : Component
     void use_medic_kit() => Received.Add("use_medic_kit");
     void calculate_variable_values() => Received.Add("calculate_variable_values");
     void play_request_air_strike() => Received.Add("play_request_air_strike");
+    void push_level_complete_data(int level) => Received.Add("push_level_complete_data " + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
 }

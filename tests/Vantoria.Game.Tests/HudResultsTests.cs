@@ -122,6 +122,37 @@ public class HudResultsTests
         Assert.Equal(Enumerable.Range(40, 10).ToHashSet(), seen);
     }
 
+    [Theory]
+    [InlineData(true, new[] { "push_level_complete_data 6" })]
+    [InlineData(false, new string[0])]
+    public void Only_a_won_level_reaches_the_level_complete_report_on_the_success_panel(bool won, string[] received)
+    {
+        using var hud = new HudFixture();
+        var report = hud.Find(HudCanvas.SuccessPanel).AddComponent<HudRecorder>();
+        hud.Gui.level_no = 6;
+
+        hud.EndLevel(won);
+
+        Assert.Equal(received, report.Received);
+    }
+
+    [Theory]
+    [InlineData("rate_yes_btn", 1)]
+    [InlineData("rate_no_btn", 0)]
+    public void The_rate_question_stores_the_answer_and_closes(string button, int stored)
+    {
+        using var hud = new HudFixture(() => PlayerPrefs.SetInt(StoreKeys.YesNoRateUs, -1));
+        GameManager.level_no = 3;
+        hud.EndLevel(won: true);
+        hud.Host.Step();
+
+        hud.Host.Click(hud.Find(button));
+        hud.Host.Step();
+
+        Assert.Equal(stored, PlayerPrefs.GetInt(StoreKeys.YesNoRateUs));
+        Assert.False(hud.Find(HudCanvas.RateQuestionPanel).activeSelf);
+    }
+
     [Fact]
     public void The_share_bonus_adds_100_to_store_and_panel()
     {

@@ -283,7 +283,6 @@ public class InGameGUI : Component
 
         if (game_status)
         {
-            send_optional(level_success_panel, PushLevelCompleteData, level_no);
             int unlocked = PlayerPrefs.GetInt(StoreKeys.LevelsUnlocked);
             total_coins *= 2;
             if (level_no >= unlocked)
@@ -295,6 +294,8 @@ public class InGameGUI : Component
             PlayerPrefs.SetInt(StoreKeys.TotalCoins, PlayerPrefs.GetInt(StoreKeys.TotalCoins) + total_coins);
             hide_play_panels();
             SetActive(level_success_panel, true);
+            // a hidden panel receives no messages, so the level-complete report goes once it shows
+            send_optional(level_success_panel, PushLevelCompleteData, level_no);
             SetText(game_end_total_coins, total_coins);
             SetText(game_end_enimies_killed_count, GameManager.soldier_killed);
             if (GameManager.level_no >= 2) oprn_rate_check();
