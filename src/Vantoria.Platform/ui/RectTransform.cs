@@ -116,7 +116,7 @@ public class RectTransform : Component
         }
     }
 
-    bool IsRootCanvas(out Canvas? c)
+    internal bool IsRootCanvas(out Canvas? c)
     {
         c = GetComponent<Canvas>();
         return c != null && parentRect == null;
@@ -125,44 +125,55 @@ public class RectTransform : Component
     /// <summary>This element's rectangle in its parent's units (where the anchors put it), before scaling.</summary>
     internal Rect LayoutRect(out Mapping mapping)
     {
-        if (IsRootCanvas(out var rootCanvas))
-        {
-            float s = rootCanvas!.scaleFactor;
-            mapping = new Mapping(Vector2.Zero, new Vector2(s, s));
-            return new Rect(Vector2.Zero, rootCanvas.size);
-        }
+        if (IsRootCanvas(out var rootCanvas)) return CanvasRect(rootCanvas!, out mapping);
         var parent = parentRect;
-        Rect pr;
-        Mapping pm;
         if (parent == null)
         {
             // not under a canvas: lay out against the window in pixels
-            pr = new Rect(0, 0, Math.Max(1, Screen.width), Math.Max(1, Screen.height));
-            pm = new Mapping(Vector2.Zero, Vector2.One);
+            return LayoutIn(new Rect(0, 0, Math.Max(1, Screen.width), Math.Max(1, Screen.height)), new Mapping(Vector2.Zero, Vector2.One), out mapping);
         }
-        else
-        {
-            pr = parent.LayoutRect(out var ppm);
-            pm = parent.ChildMapping(pr, ppm);
-        }
+        var pr = parent.LayoutRect(out var ppm);
+        return LayoutIn(pr, parent.ChildMapping(pr, ppm, parent.IsRootCanvas(out _)), out mapping);
+    }
+
+    internal static Rect CanvasRect(Canvas canvas, out Mapping mapping)
+    {
+        float s = canvas.scaleFactor;
+        mapping = new Mapping(Vector2.Zero, new Vector2(s, s));
+        return new Rect(Vector2.Zero, canvas.size);
+    }
+
+    /// <summary>Where the anchors put this element inside a parent rect laid out with the parent's child mapping.</summary>
+    internal Rect LayoutIn(Rect pr, Mapping parentChildMapping, out Mapping mapping)
+    {
         var aMin = pr.min + anchorMin * pr.size;
         var aMax = pr.min + anchorMax * pr.size;
         var size = aMax - aMin + sizeDelta;
         var pivotPos = aMin + (aMax - aMin) * pivot + anchoredPosition;
-        mapping = pm;
+        mapping = parentChildMapping;
         return new Rect(pivotPos - size * pivot, size);
     }
 
     /// <summary>The mapping that this element's children use, given this element's layout rect and mapping.</summary>
-    internal Mapping ChildMapping(Rect layout, Mapping own)
+    internal Mapping ChildMapping(Rect layout, Mapping own) => ChildMapping(layout, own, IsRootCanvas(out _));
+
+    internal Mapping ChildMapping(Rect layout, Mapping own, bool isRoot)
     {
-        if (IsRootCanvas(out _)) return own;
+        if (isRoot) return own;
         var s = transform.localScale;
         var sc = new Vector2(s.X, s.Y);
         if (sc == Vector2.One) return own;
         var pivotPos = layout.min + layout.size * pivot;
         // a point q of this element ends at pivot + s(q - pivot) in the parent's units
         return new Mapping(own.offset + own.scale * pivotPos * (Vector2.One - sc), own.scale * sc);
+    }
+
+    /// <summary>Screen rect of a layout rect under a mapping.</summary>
+    internal static Rect ToScreen(Rect r, Mapping m)
+    {
+        var a = m.Apply(r.min);
+        var b = m.Apply(r.max);
+        return Rect.MinMaxRect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
     }
 
     /// <summary>The element's rectangle relative to its pivot, in its own units (before any scale).</summary>
@@ -179,10 +190,7 @@ public class RectTransform : Component
     public Rect GetScreenRect()
     {
         var r = LayoutRect(out var m);
-        var own = ChildMapping(r, m);
-        var a = own.Apply(r.min);
-        var b = own.Apply(r.max);
-        return Rect.MinMaxRect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+        return ToScreen(r, ChildMapping(r, m));
     }
 
     /// <summary>Pixels per unit of this element's own space (canvas scale times the scales above and of this element).</summary>

@@ -23,6 +23,7 @@ public sealed class UISystem : IEngineSystem
     readonly List<Canvas> sortedCanvases = [];
     readonly List<UIDrawItem> drawList = [];
     readonly List<Graphic> hitList = [];
+    readonly List<Rect> hitRects = [];
     readonly Dictionary<int, Pointer> pointers = [];
     readonly List<int> lostPointers = [];
     int frame;
@@ -75,57 +76,87 @@ public sealed class UISystem : IEngineSystem
     public IReadOnlyList<UIDrawItem> BuildDrawList()
     {
         drawList.Clear();
-        foreach (var c in SortedCanvases())
-            if (c.isActiveAndEnabled) Collect(c.transform, c, 1f);
+        SortedCanvases();
+        for (int i = 0; i < sortedCanvases.Count; i++)
+        {
+            var c = sortedCanvases[i];
+            if (!c.isActiveAndEnabled) continue;
+            var r = RectTransform.CanvasRect(c, out var m);
+            Walk(c.transform, c, 1f, true, r, m, draw: true);
+        }
         return drawList;
     }
 
-    void Collect(Transform t, Canvas canvas, float alpha)
+    /// <summary>
+    /// Lays out a canvas tree top-down: for drawing it lists every enabled graphic with its colour, for hit
+    /// testing every graphic that takes hits (the canvas groups deciding both).
+    /// </summary>
+    void Walk(Transform t, Canvas canvas, float alphaOrBlocks, bool isRoot, Rect parentRect, RectTransform.Mapping parentMapping, bool draw)
     {
         var go = t.gameObject;
         if (!go.activeSelf) return;
         var group = go.GetComponent<CanvasGroup>();
-        if (group is not null && group.enabled) alpha = group.ignoreParentGroups ? group.alpha : alpha * group.alpha;
+        if (group is not null && group.enabled)
+        {
+            if (draw) alphaOrBlocks = group.ignoreParentGroups ? group.alpha : alphaOrBlocks * group.alpha;
+            else alphaOrBlocks = (group.ignoreParentGroups || alphaOrBlocks > 0f) && group.blocksRaycasts ? 1f : 0f;
+        }
+        var rt = go.GetComponent<RectTransform>();
+        Rect childRect = parentRect;
+        var childMapping = parentMapping;
+        Rect screen = default;
+        if (rt is not null)
+        {
+            Rect r;
+            RectTransform.Mapping m;
+            if (isRoot)
+            {
+                r = parentRect;
+                m = parentMapping;
+            }
+            else
+            {
+                r = rt.LayoutIn(parentRect, parentMapping, out m);
+            }
+            childRect = r;
+            childMapping = rt.ChildMapping(r, m, isRoot);
+            screen = RectTransform.ToScreen(r, childMapping);
+        }
         var g = go.GetComponent<Graphic>();
         if (g is not null && g.enabled)
         {
-            var rt = g.rectTransform;
-            var c = g.color;
-            var tint = g.tint;
-            var color = new Color(c.r * tint.r, c.g * tint.g, c.b * tint.b, c.a * tint.a * alpha);
-            drawList.Add(new UIDrawItem(g, rt.GetScreenRect(), color, rt.GetScreenScale(), canvas));
+            if (rt is null) screen = g.rectTransform.GetScreenRect();
+            if (draw)
+            {
+                var c = g.color;
+                var tint = g.tint;
+                var color = new Color(c.r * tint.r, c.g * tint.g, c.b * tint.b, c.a * tint.a * alphaOrBlocks);
+                drawList.Add(new UIDrawItem(g, screen, color, childMapping.scale, canvas));
+            }
+            else if (alphaOrBlocks > 0f && g.raycastTarget)
+            {
+                hitList.Add(g);
+                hitRects.Add(screen);
+            }
         }
-        for (int i = 0; i < t.childCount; i++) Collect(t.GetChild(i), canvas, alpha);
-    }
-
-    void CollectHits(Transform t, bool blocks)
-    {
-        var go = t.gameObject;
-        if (!go.activeSelf) return;
-        var group = go.GetComponent<CanvasGroup>();
-        if (group is not null && group.enabled) blocks = group.ignoreParentGroups ? group.blocksRaycasts : blocks && group.blocksRaycasts;
-        if (blocks)
-        {
-            var g = go.GetComponent<Graphic>();
-            if (g is not null && g.enabled && g.raycastTarget) hitList.Add(g);
-        }
-        for (int i = 0; i < t.childCount; i++) CollectHits(t.GetChild(i), blocks);
+        for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i), canvas, alphaOrBlocks, false, childRect, childMapping, draw);
     }
 
     /// <summary>The object of the topmost graphic that takes hits at a screen point, or null.</summary>
     public GameObject? Raycast(Vector2 screenPoint)
     {
-        var sorted = SortedCanvases();
-        for (int ci = sorted.Count - 1; ci >= 0; ci--)
+        SortedCanvases();
+        for (int ci = sortedCanvases.Count - 1; ci >= 0; ci--)
         {
-            var canvas = sorted[ci];
+            var canvas = sortedCanvases[ci];
             if (!canvas.isActiveAndEnabled) continue;
             hitList.Clear();
-            CollectHits(canvas.transform, true);
+            hitRects.Clear();
+            var r = RectTransform.CanvasRect(canvas, out var m);
+            Walk(canvas.transform, canvas, 1f, true, r, m, draw: false);
             for (int i = hitList.Count - 1; i >= 0; i--)
             {
-                var g = hitList[i];
-                if (g.rectTransform.GetScreenRect().Contains(screenPoint)) return g.gameObject;
+                if (hitRects[i].Contains(screenPoint)) return hitList[i].gameObject;
             }
         }
         return null;
