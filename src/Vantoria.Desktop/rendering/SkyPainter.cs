@@ -23,8 +23,9 @@ static class SkyPainter
     public static void Paint(int x, int y, int width, int height, float horizonRow, Color top, Color horizon, Color ground)
     {
         int h = (int)MathF.Round(Math.Clamp(horizonRow, -height * 4f, height * 5f));
-        // the sky fades from its top colour over one viewport height above the horizon, the ground likewise below
-        Raylib.DrawRectangle(x, y, width, height, top);
+        // the sky fades from its top colour over one viewport height above the horizon, the ground likewise
+        // below; each pixel is filled once (software GL pays for every overdrawn pixel)
+        if (h - height > 0) Raylib.DrawRectangle(x, y, width, h - height, top);
         Raylib.DrawRectangleGradientV(x, y + h - height, width, height, top, horizon);
         Raylib.DrawRectangleGradientV(x, y + h, width, height, horizon, ground);
         if (h + height < height) Raylib.DrawRectangle(x, y + h + height, width, height - (h + height), ground);

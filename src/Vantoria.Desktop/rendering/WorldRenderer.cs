@@ -52,6 +52,9 @@ sealed class WorldRenderer : IDisposable
 
     public LitShader Shader => shader;
 
+    /// <summary>The uploaded meshes (the benchmark draws the same ones without the renderer).</summary>
+    public GpuMeshes Meshes => meshes;
+
     /// <summary>Draws every camera of the running world into a window of the given size.</summary>
     public void Draw(int width, int height)
     {

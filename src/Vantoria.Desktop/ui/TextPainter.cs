@@ -16,10 +16,20 @@ sealed class TextPainter(FontSet fonts)
     const float LineHeight = 1.16f;
 
     readonly List<string> lines = [];
+    // the HUD draws the same few strings every frame: measuring each one once saves the UTF-8 round trip
+    readonly Dictionary<(string, float), float> widths = [];
 
     public Font Font => fonts.Font;
 
-    public float Width(string text, float size) => text.Length == 0 ? 0f : Raylib.MeasureTextEx(fonts.Font, text, size, 0f).X;
+    public float Width(string text, float size)
+    {
+        if (text.Length == 0) return 0f;
+        if (widths.TryGetValue((text, size), out float w)) return w;
+        if (widths.Count > 4096) widths.Clear();
+        w = Raylib.MeasureTextEx(fonts.Font, text, size, 0f).X;
+        widths[(text, size)] = w;
+        return w;
+    }
 
     public void Draw(string text, Rectangle rect, float size, TextAnchor alignment, bool wrap, bool truncate, float lineSpacing, bool bold, RlColor color)
     {
