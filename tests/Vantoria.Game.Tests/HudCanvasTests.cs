@@ -40,6 +40,7 @@ public class HudCanvasTests
         starter.play_it_is = true;
         starter.start_panel = hud.Find(HudCanvas.StartPanel);
         starter.level_show_text = hud.Find(HudCanvas.LevelNumberText).GetComponent<Text>();
+        hud.Find(HudCanvas.StartButton).GetComponent<Button>()!.onClick.AddListener(starter.start_the_game);
         starterObject.SetActive(true);
         hud.Host.Step();
 

@@ -158,8 +158,8 @@ public static class HudCanvas
         var box = Box(panel, "start_box", Center, Vector2.Zero, new Vector2(520, 340), BoxColor).transform;
         Label(box, "level_caption", "LEVEL", TitleSize, TopCenter, new Vector2(0, -24), new Vector2(480, 70), TextAnchor.MiddleCenter);
         Label(box, LevelNumberText, "1", 96, TopCenter, new Vector2(0, -96), new Vector2(480, 110), TextAnchor.MiddleCenter);
-        // the level bootstrap owns what the start button does; it is found when pressed
-        Button(box, StartButton, "START", new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(260, 80), AccentColor, press_start);
+        // the level bootstrap owns what the start button does; the level scene binds it
+        Button(box, StartButton, "START", new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(260, 80), AccentColor, null);
         // shown when the level opens; the start of play hides it
     }
 
@@ -216,12 +216,6 @@ public static class HudCanvas
         var buttons = new[] { ("rate_yes_btn", "YES", (Action)(() => gui.yes_or_no(1))), ("rate_no_btn", "NO", () => gui.yes_or_no(0)) };
         ButtonRow(box, buttons, -170);
         panel.gameObject.SetActive(false);
-    }
-
-    static void press_start()
-    {
-        var starter = EngineObject.FindObjectOfType<game_starter>();
-        if (starter != null) starter.start_the_game();
     }
 
     // ---- building blocks ----
