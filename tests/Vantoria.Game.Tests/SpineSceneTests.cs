@@ -88,4 +88,28 @@ public sealed class SpineSceneTests : IDisposable
             Assert.Equal("env_" + levels.Levels[level - 1].Environment, GameObject.FindWithTag(Tags.Env)!.name);
         }
     }
+
+    [Fact]
+    public void An_environment_template_carries_its_points_for_every_part_that_looks_them_up()
+    {
+        var data = GameContent.LoadEnvironment("yard");
+        GameObject env = null!;
+        Fixtures.Load(host, _ => env = EngineObject.Instantiate(EnvironmentTemplate.Create(data)));
+
+        var positions = env.GetComponent<array_start_pos>()!;
+        Assert.Equal(data.StartPoints, positions.array_enemy_pos.Select(p => p.position));
+        Assert.Equal(data.LevelElements, positions.level_elements);
+        Assert.Equal(data.WanderPositions, GameObject.FindWithTag(Tags.DestWand)!.GetComponent<position_distributor>()!.wandering_pos.Select(p => p.position));
+        var firing = GameObject.FindWithTag(Tags.DestPos)!.GetComponent<dest_positions>()!.dest_pos;
+        Assert.Equal(data.FiringPositions.Select(f => f.Position), firing.Select(p => p.position));
+        var pillar = data.FiringPositions.ToList().FindIndex(f => f.Kind == FiringKind.Pillar);
+        var properties = firing[pillar].GetComponent<target_properties>()!;
+        Assert.True(properties.is_pillar);
+        Assert.Equal(data.FiringPositions[pillar].SidePoint, properties.get_pillar_new_destination());
+        Assert.Equal(data.HeliSpawnPoints, GameObject.FindWithTag(Tags.HeliSpawnPos)!.GetComponent<class_of_trans>()!.trasn.Select(p => p.position));
+        Assert.Equal(data.HumveeEndPoints, GameObject.FindWithTag(Tags.HumveeEndPos)!.GetComponent<class_of_trans>()!.trasn.Select(p => p.position));
+        Assert.Equal(data.Buildings.Count, GameObject.FindGameObjectsWithTag(Tags.BuildingBlocker).Length);
+        Assert.Equal(data.Blockers.Count + data.Pillars.Count, GameObject.FindGameObjectsWithTag(Tags.Blocker).Length);
+        Assert.All(GameObject.FindGameObjectsWithTag(Tags.Blocker), b => Assert.NotNull(b.GetComponent<BoxCollider>()));
+    }
 }

@@ -40,13 +40,29 @@ public static class EnvironmentTemplate
         env.should_not_fog = data.ShouldNotFog;
         env.speed_of_bird = data.BirdSpeed;
 
-        Points(root.transform, WanderPositions, Tags.DestWand, data.WanderPositions);
-        Points(root.transform, FiringPositions, Tags.DestPos, [.. data.FiringPositions.Select(f => f.Position)]);
+        var wander = Points(root.transform, WanderPositions, Tags.DestWand, data.WanderPositions);
+        root.transform.Find(WanderPositions)!.gameObject.AddComponent<position_distributor>().wandering_pos = [.. wander];
+        var firing = Points(root.transform, FiringPositions, Tags.DestPos, [.. data.FiringPositions.Select(f => f.Position)]);
+        root.transform.Find(FiringPositions)!.gameObject.AddComponent<dest_positions>().dest_pos = [.. firing];
+        for (var i = 0; i < firing.Length; i++) Describe(firing[i], data.FiringPositions[i]);
         Holder(root.transform, Tags.HeliSpawnPos, data.HeliSpawnPoints);
         Holder(root.transform, Tags.HeliDestPos, data.HeliHoverPoints);
         Holder(root.transform, Tags.HumveeSpawnPos, data.HumveeSpawnPoints);
         Holder(root.transform, Tags.HumveeEndPos, data.HumveeEndPoints);
         if (data.BirdWaypoints.Count > 0) Points(root.transform, BirdWaypoints, Tags.BirdMovingContainer, data.BirdWaypoints);
+    }
+
+    /// <summary>What a firing position offers: a blocker to crouch behind, or a pillar with its side point.</summary>
+    static void Describe(Transform position, FiringPosition data)
+    {
+        var properties = position.gameObject.AddComponent<target_properties>();
+        properties.is_blocker = data.Kind == FiringKind.Blocker;
+        properties.is_pillar = data.Kind == FiringKind.Pillar;
+        if (data.SidePoint is not { } side) return;
+        var point = new GameObject(position.name + "_side");
+        point.transform.SetParent(position.parent, false);
+        point.transform.localPosition = side;
+        properties.pillar_new_destination = point.transform;
     }
 
     static GameObject Box(Transform parent, string name, Vector3 position, Vector3 size, float rotationY, Color colour)
