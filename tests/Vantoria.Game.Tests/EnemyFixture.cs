@@ -29,6 +29,14 @@ static class EnemyFixture
         return go.AddComponent<DamageRecorder>();
     }
 
+    /// <summary>Flat ground under y = 0, for bodies that fall.</summary>
+    public static void Ground()
+    {
+        var ground = new GameObject("ground");
+        ground.transform.position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>().size = new Vector3(400, 1, 400);
+    }
+
     /// <summary>An enemy projectile template; <paramref name="made"/> counts the copies.</summary>
     public static Prefab Projectile(string name, bool rocket, List<string>? made = null) => new(name, go =>
     {

@@ -227,7 +227,7 @@ public class enemy_controller : Component
             return;
         is_dead = true;
         var blast = clip(BlastDeathClip);
-        if (anim != null && anim[blast] is { } state)
+        if (anim != null && anim.Find(blast) is { } state)
             state.speed = 0.8f;
         play(blast, 0.01f);
         died_actions();
