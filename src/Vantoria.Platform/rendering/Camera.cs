@@ -46,16 +46,16 @@ public class Camera : Component
     static float ScreenWidth => Math.Max(1, Screen.width);
     static float ScreenHeight => Math.Max(1, Screen.height);
 
-    /// <summary>The first enabled camera on an active object tagged "MainCamera", or null.</summary>
+    /// <summary>The first enabled camera on an active object tagged "MainCamera" (in creation order), or null.</summary>
     public static Camera? main
     {
         get
         {
-            var list = RenderWorld.Current.cameras;
-            for (int i = 0; i < list.Count; i++)
+            var tagged = World.Current.TagList(MainCameraTag);
+            for (int i = 0; i < tagged.Count; i++)
             {
-                var cam = list[i];
-                if (cam.isActiveAndEnabled && cam.CompareTag(MainCameraTag)) return cam;
+                var cam = tagged[i].GetComponent<Camera>();
+                if (cam is not null && cam.isActiveAndEnabled) return cam;
             }
             return null;
         }

@@ -1,0 +1,116 @@
+using Vantoria.Platform.Rendering;
+
+namespace Vantoria.Platform.Tests;
+
+public sealed class RenderingTests : IDisposable
+{
+    readonly GameHost host = GameHost.CreateHeadless();
+
+    public void Dispose() => host.Dispose();
+
+    static Camera NewCamera(string name, string tag = "Untagged")
+    {
+        var go = new GameObject(name) { tag = tag };
+        return go.AddComponent<Camera>();
+    }
+
+    [Fact]
+    public void The_main_camera_is_the_first_enabled_one_tagged_MainCamera()
+    {
+        var gunView = NewCamera("gun view");
+        var world = NewCamera("world", Camera.MainCameraTag);
+        var killCam = NewCamera("kill cam", Camera.MainCameraTag);
+        gunView.depth = 1;
+        world.depth = 0;
+        killCam.depth = -1;
+
+        Assert.Same(world, Camera.main);
+        world.enabled = false;
+        Assert.Same(killCam, Camera.main);
+        world.enabled = true;
+        world.gameObject.SetActive(false);
+        Assert.Same(killCam, Camera.main);
+        Assert.Equal(["kill cam", "gun view"], Camera.allCameras.Select(c => c.name));
+    }
+
+    [Fact]
+    public void Screen_points_and_rays_agree_with_the_camera_pose_and_field_of_view()
+    {
+        host.Input.SetScreenSize(1920, 1080);
+        var cam = NewCamera("eye");
+        cam.transform.position = new Vector3(0, 2, -10);
+        cam.transform.rotation = Quaternion.Euler(0, 90, 0);
+        cam.fieldOfView = 60;
+
+        // looking along +X: a point straight ahead lands on the screen centre at its distance
+        var ahead = cam.WorldToScreenPoint(new Vector3(20, 2, -10));
+        Assert.Equal(960f, ahead.X, 2);
+        Assert.Equal(540f, ahead.Y, 2);
+        Assert.Equal(20f, ahead.Z, 3);
+        // half the vertical field of view up reaches the top edge; +Z is to the left when facing +X
+        var up = cam.WorldToScreenPoint(new Vector3(10, 2 + 10 * MathF.Tan(MathF.PI / 6), -10));
+        Assert.Equal(1080f, up.Y, 1);
+        Assert.True(cam.WorldToScreenPoint(new Vector3(10, 2, -5)).X < 960f);
+
+        var ray = cam.ScreenPointToRay(new Vector2(960, 540));
+        Assert.Equal(1f, ray.direction.X, 4);
+        var corner = cam.ScreenPointToRay(new Vector2(1920, 1080));
+        var back = cam.WorldToScreenPoint(corner.GetPoint(50f));
+        Assert.Equal(1920f, back.X, 1);
+        Assert.Equal(1080f, back.Y, 1);
+        Assert.True(Vector3.Distance(new Vector3(30, 2, -10), cam.ScreenToWorldPoint(new Vector3(960, 540, 30))) < 1e-3f);
+    }
+
+    [Fact]
+    public void A_renderer_gets_its_own_material_so_tinting_one_leaves_the_others()
+    {
+        var shared = new Material(Color.red) { transparent = true };
+        var a = Primitives.Create(PrimitiveType.Cube, "a", shared).GetComponent<MeshRenderer>()!;
+        var b = Primitives.Create(PrimitiveType.Cube, "b", shared).GetComponent<MeshRenderer>()!;
+
+        a.material.SetColor(Material.TintProperty, new Color(1, 1, 1, 0.5f));
+
+        Assert.Equal(0.5f, a.material.effectiveColor.a);
+        Assert.Equal(1f, b.sharedMaterial.effectiveColor.a);
+        Assert.Same(shared, b.sharedMaterial);
+        Assert.True(a.material.transparent);
+        Assert.Equal(2, RenderWorld.Current.renderers.Count);
+        Assert.NotNull(a.GetComponent<BoxCollider>());
+    }
+
+    [Fact]
+    public void A_particle_burst_moves_fades_and_removes_itself_after_its_longest_particle()
+    {
+        var burst = ParticleBurst.Spawn(ParticleBurstPreset.Blood, new Vector3(0, 1, 0));
+        burst.lifetimeMin = burst.lifetimeMax = 0.5f;
+        host.Step();
+        Assert.Equal(burst.count, burst.particleCount);
+        host.StepSeconds(0.25f);
+        var p = burst.particles[0];
+        Assert.NotEqual(new Vector3(0, 1, 0), p.position);
+        Assert.InRange(p.color.a, 0.3f, 0.7f);
+
+        host.StepSeconds(0.35f);
+
+        Assert.False(burst);
+        Assert.Empty(RenderWorld.Current.particleBursts);
+    }
+
+    [Fact]
+    public void Built_in_shapes_face_outwards_and_have_their_listed_sizes()
+    {
+        foreach (var type in Enum.GetValues<PrimitiveType>())
+        {
+            var mesh = Mesh.Primitive(type);
+            for (int i = 0; i < mesh.triangles.Length; i += 3)
+            {
+                int a = mesh.triangles[i], b = mesh.triangles[i + 1], c = mesh.triangles[i + 2];
+                var face = Vector3.Cross(mesh.vertices[b] - mesh.vertices[a], mesh.vertices[c] - mesh.vertices[a]);
+                Assert.True(Vector3.Dot(face, mesh.normals[a]) >= 0f, $"{type} triangle {i / 3} faces inwards");
+            }
+        }
+        Assert.Equal(Vector3.One, Mesh.Primitive(PrimitiveType.Cube).bounds.size);
+        Assert.Equal(new Vector3(1, 2, 1), Mesh.Primitive(PrimitiveType.Capsule).bounds.size);
+        Assert.Equal(new Vector3(10, 0, 10), Mesh.Primitive(PrimitiveType.Plane).bounds.size);
+    }
+}
