@@ -42,6 +42,9 @@ public sealed class NavGrid
 
     internal bool IsWalkable(int index) => walkable[index];
 
+    /// <summary>Free flags by index z * width + x, for the search's inner loop.</summary>
+    internal bool[] Cells => walkable;
+
     public void SetWalkable(int x, int z, bool value)
     {
         if (x >= 0 && z >= 0 && x < width && z < depth) walkable[z * width + x] = value;

@@ -38,7 +38,7 @@ public sealed class NavigationSystem : IEngineSystem
     }
 
     /// <summary>Node expansions all path searches together may use in one frame.</summary>
-    public int maxExpansionsPerFrame { get; set; } = 3000;
+    public int maxExpansionsPerFrame { get; set; } = 2000;
 
     /// <summary>Expansions used in the last frame (tools and benchmarks).</summary>
     public int lastFrameExpansions { get; private set; }

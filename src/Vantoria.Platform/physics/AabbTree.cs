@@ -4,7 +4,7 @@ namespace Vantoria.Platform.Physics;
 
 /// <summary>
 /// A bounding-volume hierarchy over item boxes, so that a ray or a box query visits a handful of
-/// nodes instead of every collider. Built top-down by median split on the widest axis; moved items
+/// nodes instead of every collider. Built top-down, split along the widest axis where the surface-area heuristic is least; moved items
 /// are refitted in place and the tree is rebuilt when membership changes or refits pile up.
 /// </summary>
 internal sealed class AabbTree
@@ -25,6 +25,7 @@ internal sealed class AabbTree
     int nodeCount;
     int[] order = [];
     Aabb[] boxes = [];
+    float[] rightArea = [];
     int itemCount;
 
     public int ItemCount => itemCount;
@@ -77,7 +78,27 @@ internal sealed class AabbTree
             k[i] = axis == 0 ? c.X : axis == 1 ? c.Y : c.Z;
         }
         k.Sort(slice);
+        // split where the surface-area estimate of a ray's work is least (sweep over the sorted axis)
+        if (rightArea.Length < count) rightArea = new float[Math.Max(count, rightArea.Length * 2)];
+        var acc = Aabb.Empty;
+        for (var i = count - 1; i > 0; i--)
+        {
+            acc = Aabb.Union(acc, boxes[slice[i]]);
+            rightArea[i] = acc.SurfaceArea * (count - i);
+        }
+        acc = Aabb.Empty;
         var half = count / 2;
+        var bestCost = float.PositiveInfinity;
+        for (var i = 1; i < count; i++)
+        {
+            acc = Aabb.Union(acc, boxes[slice[i - 1]]);
+            var cost = acc.SurfaceArea * i + rightArea[i];
+            if (cost < bestCost)
+            {
+                bestCost = cost;
+                half = i;
+            }
+        }
         nodes[index].Count = 0;
         var left = BuildNode(start, half, keys);
         var right = BuildNode(start + half, count - half, keys);

@@ -636,14 +636,21 @@ public sealed class PhysicsSystem : IEngineSystem
 
     static bool IsMover(Collider c) => c.body != null || c is CharacterController;
 
+    static bool Asleep(Collider c) => c.body != null && c.body.sleeping && !c.body.isKinematic;
+
     void FindTriggerPairs()
     {
         nextTriggerPairs.Clear();
+        // a sleeping body has not moved: what it touched it still touches, unless the other side moved
+        foreach (var (key, p) in triggerPairs)
+        {
+            if (Asleep(p.A) && (Asleep(p.B) || !IsMover(p.B)) && p.A.proxy >= 0 && p.B.proxy >= 0) nextTriggerPairs[key] = p;
+        }
         var n = colliders.Count;
         for (var i = 0; i < n; i++)
         {
             var m = colliders[i];
-            if (!IsMover(m)) continue;
+            if (!IsMover(m) || Asleep(m)) continue;
             var teleported = Vector3.DistanceSquared(m.shape.Center, m.prevShape.Center) > TeleportDistance * TeleportDistance;
             candidates.Clear();
             tree.Query(teleported ? m.box : Aabb.Union(m.box, m.prevBox), candidates);
