@@ -4,6 +4,7 @@ using Vantoria.Desktop.Devices;
 using Vantoria.Desktop.Rendering;
 using Vantoria.Desktop.UI;
 using Vantoria.Platform;
+using Vantoria.Platform.Audio;
 
 namespace Vantoria.Desktop.App;
 
@@ -18,6 +19,7 @@ sealed class DesktopApp : IDisposable
     readonly DesktopInput input = new();
     readonly GpuTextures textures = new();
     readonly FontSet fonts;
+    readonly RaylibAudioBackend? audio;
 
     public FontSet Fonts => fonts;
     readonly bool ownsWindow;
@@ -50,7 +52,8 @@ sealed class DesktopApp : IDisposable
             ScreenHeight = GameWindow.Height,
             LogToConsole = true,
         });
-        AudioDevice.Open(static line => Debug.Log(line));
+        // without a device no backend is installed: the engine still times every voice, silently
+        if (AudioDevice.Open(static line => Debug.Log(line))) AudioSettings.backend = audio = new RaylibAudioBackend();
         fonts = new FontSet();
         World = new WorldRenderer();
         Ui = new UiPainter(fonts, textures);
@@ -152,6 +155,11 @@ sealed class DesktopApp : IDisposable
         }
         finally
         {
+            if (audio != null)
+            {
+                if (AudioSettings.backend == audio) AudioSettings.backend = null;
+                audio.Dispose();
+            }
             Ui.Dispose();
             World.Dispose();
             textures.Dispose();

@@ -1,15 +1,14 @@
+using Vantoria.Game;
 using Vantoria.Platform;
 
 namespace Vantoria.Desktop.App;
 
-/// <summary>What a fresh host loads first, window or headless.</summary>
+/// <summary>What a fresh host loads first, window or headless: the game's scenes, then its first one.</summary>
 static class GameBoot
 {
-    public const string StartupScene = "startup";
-
     public static void Start(GameHost host)
     {
-        if (SceneManager.IsRegistered(StartupScene)) host.LoadScene(StartupScene);
-        else Debug.LogWarning($"No scene \"{StartupScene}\" is registered: the window shows an empty world.");
+        Scenes.RegisterAll();
+        host.LoadScene(Scenes.First);
     }
 }
