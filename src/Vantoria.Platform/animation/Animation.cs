@@ -13,6 +13,7 @@ public class Animation : Component, IPoseSource, IEnumerable<AnimationState>
     List<PoseSample> samples = [];
     List<AnimationState> order = [];
     bool registered;
+    bool played;
 
     /// <summary>The default clip: what <see cref="Play()"/> plays.</summary>
     public AnimationClip? clip { get; set; }
@@ -111,6 +112,7 @@ public class Animation : Component, IPoseSource, IEnumerable<AnimationState>
 
     bool Play(AnimationState target, PlayMode mode)
     {
+        played = true;
         foreach (var s in states)
         {
             if (s == target) continue;
@@ -127,6 +129,7 @@ public class Animation : Component, IPoseSource, IEnumerable<AnimationState>
     {
         var target = Resolve(animation, "cross-fade to");
         if (target == null) return;
+        played = true;
         if (fadeLength <= 0f)
         {
             Play(target, mode);
@@ -201,6 +204,7 @@ public class Animation : Component, IPoseSource, IEnumerable<AnimationState>
             });
         }
         states = copies;
+        played = false;
         samples = [];
         order = [];
     }
@@ -213,6 +217,12 @@ public class Animation : Component, IPoseSource, IEnumerable<AnimationState>
             AnimationSystem.Current.Add(this);
         }
         if (playAutomatically && clip != null && !isPlaying) Play();
+    }
+
+    protected override void Start()
+    {
+        // a player built in code gets its clips after it woke: start the default one now
+        if (playAutomatically && clip != null && !played) Play();
     }
 
     protected override void OnDisable()

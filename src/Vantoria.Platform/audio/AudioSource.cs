@@ -18,6 +18,7 @@ public class AudioSource : Component
     AudioVoice? main;
     List<AudioVoice> voices = [];
     bool registered;
+    bool played;
 
     public AudioClip? clip { get; set; }
 
@@ -97,6 +98,7 @@ public class AudioSource : Component
     public void PlayDelayed(float delay)
     {
         if (clip == null || !CanPlay()) return;
+        played = true;
         if (main != null) System.End(this, main);
         main = new AudioVoice(this, clip, false, 1f) { delay = MathF.Max(0f, delay) };
         System.Begin(this, main);
@@ -164,6 +166,7 @@ public class AudioSource : Component
         registered = false;
         main = null;
         voices = [];
+        played = false;
     }
 
     protected override void OnEnable()
@@ -174,6 +177,12 @@ public class AudioSource : Component
             System.sources.Add(this);
         }
         if (playOnAwake && clip != null) Play();
+    }
+
+    protected override void Start()
+    {
+        // a source built in code gets its clip after it woke: honour playOnAwake now
+        if (playOnAwake && clip != null && !played) Play();
     }
 
     protected override void OnDisable()
