@@ -24,6 +24,8 @@ public static class Fixtures
         enemy_spawner.max_rockets = 0;
         InGameGUI.Mode = 0;
         read_date.dev_release = false;
+        preloadingscene.ignore_country = false;
+        AdRequests.Reset();
         Custom_Interstitial.custom_ins_started = false;
         GameManager1.isMusicMute = false;
         GameManager1.isSoundMute = false;
