@@ -20,7 +20,9 @@ public class on_enable_anim : Component
         var state = anim != null ? anim.Find(anim_name) : null;
         if (state != null)
         {
-            anim!.CrossFade(anim_name);
+            // hidden mid-play, the state keeps its time: start it over, or a second showing is cut short
+            anim!.Stop(anim_name);
+            anim.CrossFade(anim_name);
             length = state.length;
         }
         yield return new WaitForSeconds(length);

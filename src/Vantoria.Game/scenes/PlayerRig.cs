@@ -34,8 +34,10 @@ public static class PlayerRig
     {
         var input = player.GetComponent<FPSInputController>();
         var fire = HudCanvas.Element(hud, HudCanvas.FireButton);
-        if (fire != null && fire.GetComponent<continous_clicked>() == null)
-            fire.AddComponent<continous_clicked>();
+        // connected once: a second scope listener would undo every toggle
+        if (fire != null && fire.GetComponent<continous_clicked>() != null)
+            return;
+        fire?.AddComponent<continous_clicked>();
         var scope = HudCanvas.Element(hud, HudCanvas.ScopeButton)?.GetComponent<Button>();
         if (scope != null && input != null)
             scope.onClick.AddListener(input.zoom_pressed);
