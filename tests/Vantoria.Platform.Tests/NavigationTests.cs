@@ -24,12 +24,14 @@ public sealed class NavigationTests : IDisposable
         return agent;
     }
 
-    /// <summary>A 40 x 40 ground with a wall across the middle, 20 long, 1 thick, 3 high; the grid is built from the scene.</summary>
+    /// <summary>A 40 x 40 ground with a wall across the middle, 20 long, 1 thick, 3 high; the grid is built over the ground.</summary>
     static void WalledField()
     {
         Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
         Box("wall", new Vector3(0f, 1.5f, 0f), new Vector3(20f, 3f, 1f));
-        NavMesh.BuildFromScene(new Bounds(new Vector3(0f, 1f, 0f), new Vector3(40f, 2f, 40f)), cellSize: 0.5f, agentRadius: 0.5f);
+        var grid = NavMesh.BuildFromScene(cellSize: 0.5f, agentRadius: 0.5f);
+        Assert.Equal(new Vector3(-20f, 0f, -20f), grid!.origin);
+        Assert.Equal((80, 80), (grid.width, grid.depth));
     }
 
     [Fact]

@@ -144,6 +144,24 @@ public sealed class PhysicsTests : IDisposable
     }
 
     [Fact]
+    public void A_copied_object_has_its_own_collider_and_body_and_destroying_it_leaves_the_original()
+    {
+        var original = Box("crate", new Vector3(0f, 0f, 10f), Vector3.One);
+        original.AddComponent<Rigidbody>().useGravity = false;
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f));
+
+        var copy = EngineObject.Instantiate(original, new Vector3(0f, 0f, 5f), Quaternion.Identity);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100f));
+        Assert.Same(copy.GetComponent<BoxCollider>(), hit.collider);
+        Assert.Same(copy.GetComponent<Rigidbody>(), hit.rigidbody);
+
+        EngineObject.DestroyImmediate(copy);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100f));
+        Assert.Same(original.GetComponent<BoxCollider>(), hit.collider);
+        Assert.Equal(1, PhysicsSystem.Current.colliderCount);
+    }
+
+    [Fact]
     public void OverlapSphere_returns_the_colliders_touching_the_ball_on_the_masked_layers()
     {
         Box("touching", new Vector3(2.4f, 0f, 0f), Vector3.One);

@@ -59,6 +59,33 @@ public static class NavMesh
         return Build(area, obstacles, cellSize, agentRadius, stepHeight);
     }
 
+    /// <summary>
+    /// <see cref="BuildFromScene(Bounds, float, float, float, int)"/> over the ground: the fixed solid
+    /// collider that covers the most floor space. Its top is the floor and its extent the area.
+    /// Returns null when the scene has no collider to stand on.
+    /// </summary>
+    public static NavGrid? BuildFromScene(float cellSize = 0.5f, float agentRadius = 0.5f, float stepHeight = 0.4f, int layerMask = Physics.Physics.AllLayers)
+    {
+        Aabb? ground = null;
+        var bestArea = 0f;
+        foreach (var c in PhysicsSystem.Current.colliders)
+        {
+            if (c.isTrigger || c is CharacterController || c.attachedRigidbody != null) continue;
+            var b = c.ComputeWorldShape().Bounds;
+            var area = (b.Max.X - b.Min.X) * (b.Max.Z - b.Min.Z);
+            if (area > bestArea)
+            {
+                bestArea = area;
+                ground = b;
+            }
+        }
+        if (ground is not { } g) return null;
+        var floor = g.Max.Y;
+        var min = new Vector3(g.Min.X, floor, g.Min.Z);
+        var max = new Vector3(g.Max.X, floor + 2f, g.Max.Z);
+        return BuildFromScene(new Bounds((min + max) * 0.5f, max - min), cellSize, agentRadius, stepHeight, layerMask);
+    }
+
     public static void Clear() => grid = null;
 
     /// <summary>The nearest walkable point within <paramref name="maxDistance"/> (horizontally) of <paramref name="sourcePosition"/>.</summary>
