@@ -24,8 +24,9 @@ public sealed class AutoplayBot
     Vector2 fingerPos;
     bool fingerDown;
     float playTime, endedTime, pausedAt = -1f;
-    bool pausedOnce, zoomedOnce, sliderSet;
-    int aimFrames, settleFrames, cooldownFrames;
+    bool pausedOnce, sliderSet;
+    int zoomTries;
+    int aimFrames, settleFrames, cooldownFrames, hiddenFrames;
     GameObject? target;
 
     /// <summary>Seconds of play after which the bot pauses once, to show the pause panel works.</summary>
@@ -83,10 +84,12 @@ public sealed class AutoplayBot
             ReleaseThen(() => Tap(pause));
             return;
         }
-        if (!zoomedOnce)
+        if (!Gun.Zooming && zoomTries < 5 && playTime > 0.5f)
         {
-            zoomedOnce = true;
+            // the scope overlay tells a player whether the scope is up
+            zoomTries++;
             if (Find(Names.ScopeButton) is { } scope) Tap(scope);
+            cooldownFrames = 10;
             return;
         }
         if (!sliderSet)
@@ -114,7 +117,7 @@ public sealed class AutoplayBot
         }
         if (target == null || !target.activeInHierarchy || !target.CompareTag("enemy_soldier") || aimFrames > 240)
         {
-            target = PickTarget(cam);
+            target = PickTarget(cam, null);
             aimFrames = 0;
             settleFrames = 0;
         }
@@ -125,6 +128,21 @@ public sealed class AutoplayBot
         }
         aimFrames++;
         var aimPoint = AimPoint(target);
+        hiddenFrames = Visible(cam, target, aimPoint) || Visible(cam, target, HeadPoint(target)) ? 0 : hiddenFrames + 1;
+        if (hiddenFrames > 90)
+        {
+            // out of sight for a while: look for someone else
+            target = PickTarget(cam, target);
+            hiddenFrames = 0;
+            if (target == null) return;
+            aimPoint = AimPoint(target);
+        }
+        var visible = Visible(cam, target, aimPoint);
+        if (!visible && Visible(cam, target, HeadPoint(target)))
+        {
+            aimPoint = HeadPoint(target);
+            visible = true;
+        }
         var local = cam.transform.InverseTransformDirection(aimPoint - cam.transform.position);
         var yaw = MathF.Atan2(local.X, local.Z) * Mathf.Rad2Deg;
         var pitch = MathF.Atan2(local.Y, MathF.Sqrt(local.X * local.X + local.Z * local.Z)) * Mathf.Rad2Deg;
@@ -133,7 +151,7 @@ public sealed class AutoplayBot
         var errorPx = new Vector2(yaw, pitch) * pxPerDegree;
         var tolerance = MathF.Max(1.5f, ApparentHeight(cam, target) * 0.12f);
 
-        if (errorPx.Length() < tolerance)
+        if (errorPx.Length() < tolerance && visible)
         {
             // hold still for a few frames so the view settles on the mark, then fire
             Release();
@@ -167,6 +185,12 @@ public sealed class AutoplayBot
         return head != null ? Vector3.Lerp(feet, head.transform.position, 0.72f) : feet + Vector3.up * 1.2f;
     }
 
+    static Vector3 HeadPoint(GameObject soldier)
+    {
+        var head = soldier.GetComponentsInChildren<Collider>().FirstOrDefault(c => c.CompareTag("head"));
+        return head != null ? head.bounds.center : soldier.transform.position + Vector3.up * 1.7f;
+    }
+
     static float ApparentHeight(Camera cam, GameObject soldier)
     {
         var d = (soldier.transform.position - cam.transform.position).Length();
@@ -174,12 +198,13 @@ public sealed class AutoplayBot
         return 1.8f / (2f * d * MathF.Tan(fov * 0.5f * Mathf.Deg2Rad)) * Screen.height;
     }
 
-    static GameObject? PickTarget(Camera cam)
+    static GameObject? PickTarget(Camera cam, GameObject? avoid)
     {
         GameObject? best = null, bestVisible = null;
         float bestD = float.MaxValue, bestVisibleD = float.MaxValue;
         foreach (var s in GameObject.FindGameObjectsWithTag("enemy_soldier"))
         {
+            if (s == avoid) continue;
             var p = AimPoint(s);
             var d = (p - cam.transform.position).Length();
             if (d < bestD)
@@ -187,13 +212,13 @@ public sealed class AutoplayBot
                 bestD = d;
                 best = s;
             }
-            if (d < bestVisibleD && Visible(cam, s, p))
+            if (d < bestVisibleD && (Visible(cam, s, p) || Visible(cam, s, HeadPoint(s))))
             {
                 bestVisibleD = d;
                 bestVisible = s;
             }
         }
-        return bestVisible ?? best;
+        return bestVisible ?? best ?? avoid;
     }
 
     static bool Visible(Camera cam, GameObject soldier, Vector3 p)

@@ -1,0 +1,31 @@
+namespace Vantoria.Game;
+
+/// <summary>How a fresh run of the game begins: the scenes registered, then the start-up scene or, with --level, a level.</summary>
+public static class GameStart
+{
+    /// <summary>Registers the scenes and loads the first one the launch options ask for.</summary>
+    public static void Boot(GameHost host, LaunchOptions options)
+    {
+        Scenes.RegisterAll();
+        if (options.Level is int level)
+        {
+            StartLevel(host, level);
+            return;
+        }
+        host.LoadScene(Scenes.First);
+    }
+
+    /// <summary>
+    /// As if the player had come through the start-up scene and the menu and picked this level with the
+    /// stored weapon: the first-run values and the menu's fallback values are written, then the level loads.
+    /// </summary>
+    public static void StartLevel(GameHost host, int level)
+    {
+        var writer = new GameObject("first_run_values").AddComponent<preloadingscene>();
+        writer.set_player_prefs();
+        EngineObject.DestroyImmediate(writer.gameObject);
+        MainMenuStandIn.WriteFallbacks();
+        GameManager.level_no = level;
+        host.LoadScene(Scenes.Level);
+    }
+}

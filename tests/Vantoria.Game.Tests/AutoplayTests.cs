@@ -1,0 +1,29 @@
+namespace Vantoria.Game.Tests;
+
+public sealed class AutoplayTests : IDisposable
+{
+    readonly GameHost host = GameHost.CreateHeadless();
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void The_bot_plays_level_one_to_its_end_headless()
+    {
+        GameStart.Boot(host, new LaunchOptions { Level = 1 });
+        var bot = new AutoplayBot();
+        var frames = 0;
+        while (!bot.Finished && frames < 60 * 60 * 10)
+        {
+            bot.Tick(host);
+            host.Step(0.0166f);
+            frames++;
+        }
+        var live = string.Join("; ", GameObject.FindGameObjectsWithTag("enemy_soldier").Select(s => $"{s.name}@{s.transform.position}"));
+        var cam = Camera.main;
+        var dump = $"live: {live}\ncam {cam?.transform.position} fwd {cam?.transform.forward} fov {cam?.fieldOfView} waves_completed {GameManager.waves_completed}\n" + string.Join("\n", host.Log.Where(e => !e.Message.StartsWith("SendMessage")).TakeLast(30).Select(e => e.Message));
+        Assert.True(bot.Finished, $"not finished after {frames} frames, mode {InGameGUI.Mode}, shots {bot.Shots}, killed {GameManager.soldier_killed}\n{dump}");
+        Assert.Equal(2, PlayerPrefs.GetInt("levels_unlocked"));
+        Assert.True(GameManager.soldier_killed >= 4, $"only {GameManager.soldier_killed} kills");
+        Console.WriteLine($"won in {frames} frames ({Time.time:F0} s of game time), {bot.Shots} shots, {GameManager.soldier_killed} kills");
+    }
+}
