@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Vantoria.Desktop.App;
 using Vantoria.Platform;
 
@@ -33,12 +34,15 @@ static class Program
             return 1;
         }
         using var app = new DesktopApp(options, GameBoot.Start);
-        // Ctrl+C ends the loop after the frame, so the store closes as on a window close
-        Console.CancelKeyPress += (_, e) =>
+        // Ctrl+C, a hang-up or a polite kill ends the loop after the frame, so the store closes as on a window close
+        void Stop(PosixSignalContext context)
         {
-            e.Cancel = true;
+            context.Cancel = true;
             app.StopRequested = true;
-        };
+        }
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, Stop);
         return app.Run();
     }
 }

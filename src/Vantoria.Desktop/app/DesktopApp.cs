@@ -130,6 +130,7 @@ sealed class DesktopApp : IDisposable
     {
         Raylib.ToggleBorderlessWindowed();
         Screen.fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        Debug.Log(Screen.fullScreen ? "Full screen" : "Windowed");
     }
 
     /// <summary>The game's target frame rate paces the loop; --fixed-dt runs unpaced.</summary>
