@@ -59,7 +59,8 @@ public sealed class SpineSceneTests : IDisposable
         var env = GameObject.FindWithTag(Tags.Env)!;
         Assert.NotNull(env.GetComponent<array_start_pos>());
         Assert.Equal(environment.PlayerStart, GameObject.FindWithTag(Tags.Player)!.transform.position);
-        Assert.Equal(environment.LevelElements.Count(e => e == 0), Fixtures.LiveSoldiers);
+        // every template of the list is a soldier kind (navigating, clip-driven, paratrooper)
+        Assert.Equal(environment.LevelElements.Count(e => e is >= 0 and <= 2), Fixtures.LiveSoldiers);
         Assert.Equal(0f, Time.timeScale);
         Assert.Equal(InGameGUI.ModeStartPanel, InGameGUI.Mode);
         var hud = GameObject.FindWithTag(Tags.InGameGui)!;
