@@ -19,9 +19,6 @@ public class RectTransform : Component
     public Vector2 anchoredPosition;
     public Vector2 sizeDelta = new(100, 100);
 
-    Transform? cachedParentTransform;
-    RectTransform? cachedParent;
-
     /// <summary>Maps this element's layout space (its parent's units) to screen pixels: pixel = offset + scale × point.</summary>
     internal readonly struct Mapping(Vector2 offset, Vector2 scale)
     {
@@ -93,26 +90,17 @@ public class RectTransform : Component
         }
     }
 
+    /// <summary>The nearest ancestor's RectTransform (looked up each time: parents and their components change).</summary>
     internal RectTransform? parentRect
     {
         get
         {
-            var p = transform.parent;
-            if (!ReferenceEquals(p, cachedParentTransform) || (cachedParent is not null && !cachedParent))
+            for (var t = transform.parent; t != null; t = t.parent)
             {
-                cachedParentTransform = p;
-                cachedParent = null;
-                for (var t = p; t != null; t = t.parent)
-                {
-                    var r = t.GetComponent<RectTransform>();
-                    if (r != null)
-                    {
-                        cachedParent = r;
-                        break;
-                    }
-                }
+                var r = t.GetComponent<RectTransform>();
+                if (r != null) return r;
             }
-            return cachedParent;
+            return null;
         }
     }
 
