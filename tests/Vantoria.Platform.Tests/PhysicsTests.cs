@@ -297,7 +297,7 @@ public sealed class PhysicsTests : IDisposable
     }
 
     [Fact]
-    public void A_resting_body_falls_again_when_its_support_is_removed()
+    public void A_resting_body_wakes_when_its_support_goes_or_a_kinematic_body_walks_into_it()
     {
         var crate = Box("crate", new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f));
         Ground();
@@ -311,6 +311,13 @@ public sealed class PhysicsTests : IDisposable
         host.StepSeconds(2f);
 
         Assert.Equal(0.5f, body.transform.position.Y, 1);
+
+        // a kinematic body walking into the resting one pushes it aside
+        var pusher = Box("pusher", new Vector3(-3f, 0.5f, 0f), Vector3.One);
+        pusher.AddComponent<Rigidbody>().isKinematic = true;
+        pusher.AddComponent<TransformMover>().velocity = new Vector3(2f, 0f, 0f);
+        host.StepSeconds(2f);
+        Assert.True(body.transform.position.X > 1.4f, $"not pushed: {body.transform.position}");
     }
 
     [Fact]

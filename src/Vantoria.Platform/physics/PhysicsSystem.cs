@@ -657,7 +657,11 @@ public sealed class PhysicsSystem : IEngineSystem
             foreach (var j in candidates)
             {
                 var o = colliders[j];
-                if (o == m || (!m.isTrigger && !o.isTrigger)) continue;
+                if (o == m) continue;
+                // something walked into a sleeping body: it wakes and is pushed aside at the next step
+                if (o.body is { sleeping: true } sleeper && sleeper != m.body && !m.isTrigger && !o.isTrigger
+                    && Geometry.Penetration(m.shape, o.shape, 0f, out _, out _, out _)) sleeper.WakeUp();
+                if (!m.isTrigger && !o.isTrigger) continue;
                 if (m.body != null && o.body == m.body) continue;
                 if (Ignored(m, o)) continue;
                 var key = PairKey(m, o);
