@@ -113,4 +113,29 @@ public sealed class SpineSceneTests : IDisposable
         Assert.Equal(data.Blockers.Count + data.Pillars.Count, GameObject.FindGameObjectsWithTag(Tags.Blocker).Length);
         Assert.All(GameObject.FindGameObjectsWithTag(Tags.Blocker), b => Assert.NotNull(b.GetComponent<BoxCollider>()));
     }
+
+    [Fact]
+    public void Clearing_every_wave_of_level_one_wins_it_and_the_hud_ends_the_level()
+    {
+        GameManager.level_no = 1;
+        host.LoadScene(Scenes.Level);
+        host.Step();
+        var hud = GameObject.FindWithTag(Tags.InGameGui)!;
+        host.Click(HudCanvas.Element(hud, HudCanvas.StartButton)!);
+        var manager = hud.GetComponent<GameManager>()!;
+
+        // every soldier falls as soon as it appears: re-tagging is what a death does first
+        var won = host.StepUntil(() =>
+        {
+            foreach (var s in GameObject.FindGameObjectsWithTag(Tags.EnemySoldier)) s.tag = Tags.DeadSoldier;
+            return manager.is_game_end;
+        }, 60 * 60);
+        Assert.True(won);
+        Assert.True(GameManager.waves_completed);
+        host.StepSeconds(1f);
+        var gui = hud.GetComponent<InGameGUI>()!;
+        Assert.True(gui.is_game_ended);
+        Assert.True(gui.game_status);
+        Assert.Equal(InGameGUI.ModeEnded, InGameGUI.Mode);
+    }
 }
