@@ -70,6 +70,21 @@ public sealed class NavigationTests : IDisposable
     }
 
     [Fact]
+    public void A_walk_started_before_the_grid_was_built_is_planned_again_on_it()
+    {
+        var agent = Agent(new Vector3(0f, 0f, -6f));
+        agent.SetDestination(new Vector3(0f, 0f, 6f));
+        WalledField();
+
+        Assert.True(host.StepUntil(() =>
+        {
+            var p = agent.transform.position;
+            Assert.False(MathF.Abs(p.X) < 10.4f && MathF.Abs(p.Z) < 0.9f, $"walked through the wall at {p}");
+            return !agent.pathPending && !agent.hasPath;
+        }, maxFrames: 60 * 20));
+    }
+
+    [Fact]
     public void Stop_halts_the_agent_at_once_and_Resume_walks_on_to_the_goal()
     {
         var agent = Agent(Vector3.Zero, speed: 5f);

@@ -51,11 +51,11 @@ public sealed class NavigationSystem : IEngineSystem
         {
             gridValue = value;
             search = value != null ? new GridPathSearch(value) : null;
-            // searches on the old grid start over on the new one
+            // walks planned on the old grid (or straight, before there was one) are planned again
             active = null;
             foreach (var a in agents.ToArray())
             {
-                if (a.pending) RequestPath(a);
+                if (a.pending || a.hasPath) RequestPath(a);
             }
         }
     }
