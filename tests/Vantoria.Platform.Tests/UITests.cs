@@ -170,6 +170,29 @@ public sealed class UITests : IDisposable
         Assert.Equal(-100f, list.content.anchoredPosition.X, 3);
     }
 
+    [Fact]
+    public void A_grid_places_children_row_by_row_and_clicks_find_them_where_it_put_them()
+    {
+        var canvas = NewCanvas();
+        var page = Element<Image>(canvas.transform, "page", 0, 0, 640, 720);
+        var grid = page.gameObject.AddComponent<GridLayoutGroup>();
+        grid.cellSize = new Vector2(200, 100);
+        grid.spacing = new Vector2(10, 10);
+        grid.padding = new Vector4(5, 0, 0, 5);
+        var levels = new List<int>();
+        for (int i = 1; i <= 5; i++)
+        {
+            int level = i;
+            Element<Button>(page.transform, "level" + i, 0, 0, 1, 1).onClick.AddListener(() => levels.Add(level));
+        }
+
+        // three to a row: level 5 is the second of the second row, x 215..415, y 720 - 5 - 110 - 100 = 505..605
+        host.ClickAt(new Vector2(300, 550));
+
+        Assert.Equal([5], levels);
+        Assert.Equal(new Vector2(620, 210), grid.preferredSize - new Vector2(5, 5));
+    }
+
     sealed class Overlay : Component
     {
         public int presses;

@@ -20,6 +20,7 @@ public sealed class UISystem : IEngineSystem
     }
 
     readonly List<Canvas> canvases = [];
+    internal readonly List<LayoutGroup> layoutGroups = [];
     readonly List<Canvas> sortedCanvases = [];
     readonly List<UIDrawItem> drawList = [];
     readonly List<Graphic> hitList = [];
@@ -75,6 +76,7 @@ public sealed class UISystem : IEngineSystem
     /// </summary>
     public IReadOnlyList<UIDrawItem> BuildDrawList()
     {
+        ArrangeLayouts();
         drawList.Clear();
         SortedCanvases();
         for (int i = 0; i < sortedCanvases.Count; i++)
@@ -375,9 +377,26 @@ public sealed class UISystem : IEngineSystem
         ExecuteHierarchy<IScrollHandler>(hit, scrollData, static (h, e) => h.OnScroll(e));
     }
 
+    /// <summary>Places the children of every enabled layout group (inner groups after outer ones are fine: sizes are their own).</summary>
+    public void ArrangeLayouts()
+    {
+        for (int i = 0; i < layoutGroups.Count; i++)
+        {
+            try
+            {
+                layoutGroups[i].Arrange();
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
+        }
+    }
+
     public void EarlyUpdate(float dt)
     {
         gui.EndFrame();
+        ArrangeLayouts();
         ProcessInput();
     }
 
