@@ -11,6 +11,8 @@ static class GameWindow
 
     public static bool IsOpen { get; private set; }
 
+    static string? scratch;
+
     /// <summary>True when an X or Wayland display is there to open a window on.</summary>
     public static bool HasDisplay =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
@@ -25,7 +27,21 @@ static class GameWindow
             throw new InvalidOperationException("No display to open the window on (DISPLAY is not set); use --headless, or run under xvfb-run.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(vsync ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(width, height, Title);
+        // raylib answers F12 on its own with "screenshotNNN.png" in the working directory of InitWindow,
+        // numbered from 000 on every run; that copy goes to a scratch folder removed on close, the game's
+        // own (timestamped, in the data folder) is the one kept
+        var workingDirectory = Environment.CurrentDirectory;
+        scratch = Path.Combine(Path.GetTempPath(), $"vantoria-raylib-{Environment.ProcessId}");
+        Directory.CreateDirectory(scratch);
+        Environment.CurrentDirectory = scratch;
+        try
+        {
+            Raylib.InitWindow(width, height, Title);
+        }
+        finally
+        {
+            Environment.CurrentDirectory = workingDirectory;
+        }
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("The window could not be created (no OpenGL 3.3 context on this display?).");
         // Escape pauses the game; it must not close the window
@@ -38,6 +54,14 @@ static class GameWindow
         if (!IsOpen) return;
         Raylib.CloseWindow();
         IsOpen = false;
+        try
+        {
+            if (scratch != null) Directory.Delete(scratch, true);
+        }
+        catch (IOException)
+        {
+        }
+        scratch = null;
     }
 
     /// <summary>Pixel size to lay out with: in borderless full screen GetScreenWidth keeps the old size.</summary>
