@@ -126,4 +126,24 @@ public sealed class ContentLoaderTests : IDisposable
         var e = Assert.Throws<ContentException>(() => GameContent.ParseStartup("startup.json", """{ "release_date": [1, 13, 2020] }"""));
         Assert.Equal("release_date", e.Entry);
     }
+
+    [Fact]
+    public void A_broken_level_table_stops_the_level_scene_with_an_error_naming_the_file_and_the_entry()
+    {
+        Write(GameContent.LevelsFile, """{ "min_enemies": 0, "levels": [ { "level": 1, "environment": "here", "waves": "many", "max_wave_size": 5, "helicopters": 0, "humvees": 0 } ] }""");
+        var shipped = GameContent.Root;
+        using var host = Fixtures.Host();
+        try
+        {
+            GameContent.Root = root;
+            Scenes.RegisterAll();
+            host.LoadScene(Scenes.Level);
+            host.Step();
+        }
+        finally
+        {
+            GameContent.Root = shipped;
+        }
+        Assert.Contains(Logger.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("levels.json: levels[0].waves: expected a whole number", StringComparison.Ordinal));
+    }
 }
