@@ -187,10 +187,11 @@ public sealed class ModelsQuickBench : IQuickBench
             host.StepFrames(10);
             var ui = UISystem.Current;
             double drawUs = Measure(5000, () => ui.BuildDrawList(), out double drawBytes);
-            double frameUs = Measure(2000, () => host.Step(1f / 60f), out _);
+            double frameUs = Measure(2000, () => host.Step(1f / 60f), out double frameBytes);
             report.Add("UI draw list of a 100-widget HUD", drawUs, "us");
             report.Add("UI draw list, bytes allocated", drawBytes, "B");
             report.Add("headless frame with the HUD and a held finger", frameUs, "us");
+            report.Add("headless frame with the HUD and a held finger, bytes allocated", frameBytes, "B");
         }
     }
 
