@@ -85,6 +85,27 @@ public sealed class NavigationTests : IDisposable
     }
 
     [Fact]
+    public void A_walled_off_goal_takes_the_agent_to_the_nearest_reachable_place()
+    {
+        Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
+        // a closed pen around (10, 0, 0)
+        Box("north", new Vector3(10f, 1f, 3f), new Vector3(7f, 2f, 1f));
+        Box("south", new Vector3(10f, 1f, -3f), new Vector3(7f, 2f, 1f));
+        Box("east", new Vector3(13f, 1f, 0f), new Vector3(1f, 2f, 7f));
+        Box("west", new Vector3(7f, 1f, 0f), new Vector3(1f, 2f, 7f));
+        NavMesh.BuildFromScene(cellSize: 0.5f, agentRadius: 0.5f);
+        var agent = Agent(new Vector3(-10f, 0f, 0f));
+
+        agent.SetDestination(new Vector3(10f, 0f, 0f));
+
+        Assert.True(host.StepUntil(() => !agent.pathPending && !agent.hasPath, maxFrames: 60 * 20));
+        var p = agent.transform.position;
+        // outside the pen, against one of its walls: the reachable ground nearest the goal
+        Assert.False(p.X > 6.5f && p.X < 13.5f && MathF.Abs(p.Z) < 3.5f, $"inside the pen at {p}");
+        Assert.InRange(Vector3.Distance(p, new Vector3(10f, 0f, 0f)), 3.5f, 4.6f);
+    }
+
+    [Fact]
     public void Stop_halts_the_agent_at_once_and_Resume_walks_on_to_the_goal()
     {
         var agent = Agent(Vector3.Zero, speed: 5f);

@@ -153,6 +153,12 @@ internal sealed class GridPathSearch
         return used;
     }
 
+    /// <summary>Stops where it is; the result leads to the cell nearest the goal found so far.</summary>
+    public void Abandon()
+    {
+        if (State == SearchState.Running) State = SearchState.Done;
+    }
+
     /// <summary>Runs the whole search at once (tools and tests).</summary>
     public void RunToEnd()
     {

@@ -40,6 +40,9 @@ public sealed class NavigationSystem : IEngineSystem
     /// <summary>Node expansions all path searches together may use in one frame.</summary>
     public int maxExpansionsPerFrame { get; set; } = 2000;
 
+    /// <summary>A search that has expanded this many cells settles for the nearest cell it reached.</summary>
+    public int maxExpansionsPerSearch { get; set; } = 40000;
+
     /// <summary>Expansions used in the last frame (tools and benchmarks).</summary>
     public int lastFrameExpansions { get; private set; }
 
@@ -160,6 +163,8 @@ public sealed class NavigationSystem : IEngineSystem
             if (active == null && !BeginNext()) break;
             if (active == null) continue;
             used += search.Step(budget - used);
+            // a goal walled off from the agent would otherwise search the whole level while others wait
+            if (search.State == SearchState.Running && search.Expansions >= maxExpansionsPerSearch) search.Abandon();
             if (search.State == SearchState.Done) Finish(active);
         }
         lastFrameExpansions = used;

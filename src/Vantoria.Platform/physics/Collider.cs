@@ -11,6 +11,7 @@ namespace Vantoria.Platform.Physics;
 /// collider, OnCollisionEnter/Exit when a moving body starts or stops touching a solid collider,
 /// each once per contact and on both objects (and on the body's object when the collider sits on
 /// a child of it). Messages also reach disabled components, so they can switch themselves on.
+/// A collider that is switched off or destroyed while touching leaves without an exit message.
 /// </summary>
 public abstract class Collider : Component
 {

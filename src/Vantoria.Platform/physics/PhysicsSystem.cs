@@ -662,7 +662,7 @@ public sealed class PhysicsSystem : IEngineSystem
                 if (o.body is { sleeping: true } sleeper && sleeper != m.body && !m.isTrigger && !o.isTrigger
                     && Geometry.Penetration(m.shape, o.shape, 0f, out _, out _, out _)) sleeper.WakeUp();
                 if (!m.isTrigger && !o.isTrigger) continue;
-                if (m.body != null && o.body == m.body) continue;
+                if ((m.body != null && o.body == m.body) || o.owner == m.owner) continue;
                 if (Ignored(m, o)) continue;
                 var key = PairKey(m, o);
                 if (nextTriggerPairs.ContainsKey(key)) continue;
