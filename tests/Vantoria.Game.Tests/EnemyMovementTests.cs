@@ -157,12 +157,14 @@ public class EnemyMovementTests
         Assert.True(soldier.anim!.GetBool("after_fire_simple_run"));
     }
 
-    [Fact]
-    public void A_soldier_at_a_pillar_steps_out_to_its_side_point_fires_and_leaves_after_fifteen_frames_outside_the_stand()
+    [Theory]
+    [InlineData(1.5f)]
+    [InlineData(4f)]
+    public void A_soldier_at_a_pillar_steps_out_to_its_side_point_fires_and_leaves_after_fifteen_frames_outside_the_stand(float step)
     {
         enemy_movement1 soldier = null!;
         dest_positions firing = null!;
-        var side = new Vector3(1.5f, 0, 0);
+        var side = new Vector3(step, 0, 0);
         using var host = EnemyFixture.Start(() =>
         {
             EnemyFixture.Player(PlayerAt);
@@ -184,6 +186,7 @@ public class EnemyMovementTests
         Assert.True(host.StepUntil(() => soldier.recieve_pos_firing != first, maxFrames: 60 * 30));
 
         Assert.True(soldier.pillar_check);
+        Assert.InRange(Vector3.Distance(Flat(soldier.transform.position), side), 0, 2);
         Assert.Equal(15, Logged("print for fire, for pillar"));
         Assert.Equal(4, soldier.navmesh!.speed);
         Assert.False(soldier.pillar_bool);
@@ -207,6 +210,9 @@ public class EnemyMovementTests
         Assert.Equal(0, first.recieve_pos_wand);
         Assert.Equal(-1, second.recieve_pos_wand);
         Assert.True(Logger.Contains("no free wandering position"));
+        // with nowhere to go, the second looks around where it stands
+        Assert.True(host.StepUntil(() => second.seeing_around, maxFrames: 120));
+        Assert.True(second.anim!.GetBool("look_here_there"));
 
         // the holder itself asking again keeps what it has
         wander.get_random_position(first, first.recieve_pos_wand);
@@ -231,6 +237,10 @@ public class EnemyMovementTests
 
         Assert.Equal(-1, soldier.recieve_pos_firing);
         Assert.True(Logger.Contains("no free firing position"));
+        // it fights where it stands instead of running on the spot
+        Assert.True(soldier.holding_ground);
+        Assert.True(host.StepUntil(() => State(soldier, "firing_stand_tag"), maxFrames: 300));
+        Assert.True(host.StepUntil(() => soldier.fifteen_times == 2, maxFrames: 600));
     }
 
     [Fact]

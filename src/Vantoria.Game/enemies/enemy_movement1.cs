@@ -61,6 +61,9 @@ public class enemy_movement1 : Component
     public bool pillar_check;
     public Vector3 rec_pos_pillar;
     public bool firsttime_look_towards_player_bool = true;
+    /// <summary>In firing mode without a firing position: it fights where it stands.</summary>
+    public bool holding_ground;
+    bool answered;
 
     protected override void Start()
     {
@@ -74,6 +77,9 @@ public class enemy_movement1 : Component
             pos_dest.get_random_position(this, recieve_pos_wand);
         else
             Debug.Log("enemy_movement1: no wandering positions (tag dest_wand) for " + name);
+        // no position to walk to: the soldier looks around where it stands
+        if (recieve_pos_wand == -1)
+            target_point_wand = transform.position;
     }
 
     protected override void Update()
@@ -136,12 +142,14 @@ public class enemy_movement1 : Component
 
     void firing_arrival()
     {
-        if (recieve_pos_firing == -1)
+        if (recieve_pos_firing == -1 && !holding_ground)
             return;
         if (++counter_firing_mode < 5)
             return;
         counter_firing_mode = 0;
-        if (crouching || !near(target_point_firing, 1))
+        // the pillar's side-step sequence owns the agent until the soldier leaves the pillar:
+        // stopping it here would strand a soldier whose side point lies beyond reach of step 6
+        if (pillar_bool || crouching || !near(target_point_firing, 1))
             return;
         clear_and_stop();
         set(AfterFireSimpleRun, false);
@@ -284,6 +292,8 @@ public class enemy_movement1 : Component
     /// <summary>The firing allocator's answer; the run starts a moment later.</summary>
     public void set_next_firing_pos_for_firing(Transform point, int index)
     {
+        answered = true;
+        holding_ground = false;
         target_transform_for_firing = point;
         recieve_pos_firing = index;
         Invoke(Messages.MoveFiringPositions, 0.1f);
@@ -343,10 +353,21 @@ public class enemy_movement1 : Component
     void request_firing_position()
     {
         find_firing_allocator();
+        answered = false;
         if (dest_positions_script != null)
             dest_positions_script.get_random_position_for_firing(this, recieve_pos_firing);
         else
             Debug.Log("enemy_movement1: no firing positions (tag dest_pos) for " + name);
+        if (answered)
+            return;
+        // no free position: it fights on where it stands and asks again when it would leave
+        if (recieve_pos_firing == -1)
+        {
+            holding_ground = true;
+            target_transform_for_firing = null;
+        }
+        target_point_firing = transform.position;
+        set(AfterFireSimpleRun, false);
     }
 
     void find_firing_allocator()
