@@ -69,6 +69,12 @@ public static class PlayerRig
     static void BuildRig(GameObject root, OverlayParts ui)
     {
         root.tag = Tags.Player;
+        // enemy projectiles find the player by this volume; the aim rays pass through triggers
+        var body = root.AddComponent<CapsuleCollider>();
+        body.isTrigger = true;
+        body.center = new Vector3(0f, 1f, 0f);
+        body.radius = 1f;
+        body.height = 2.2f;
         var look = root.AddComponent<MouseLook>();
         look.minimumY = -25f;
         look.maximumY = 30f;
