@@ -7,13 +7,13 @@ namespace Vantoria.Platform.Rendering;
 /// </summary>
 public abstract class Renderer : Component
 {
-    static Material? defaultMaterial;
+    static readonly Material defaultMaterial = new("Default-Material");
 
-    /// <summary>The white lit material a renderer starts with.</summary>
-    public static Material DefaultMaterial => defaultMaterial ??= new Material("Default-Material");
+    /// <summary>A white lit material (a renderer starts with its own copy, so changing one changes no other).</summary>
+    public static Material DefaultMaterial => defaultMaterial;
 
-    Material[] shared = [DefaultMaterial];
-    bool[] owned = [false];
+    Material[] shared = [new Material("Default-Material")];
+    bool[] owned = [true];
     bool registered;
 
     public ShadowCastingMode shadowCastingMode { get; set; } = ShadowCastingMode.On;
@@ -57,8 +57,8 @@ public abstract class Renderer : Component
         {
             if (shared.Length == 0)
             {
-                shared = [DefaultMaterial];
-                owned = [false];
+                shared = [new Material("Default-Material")];
+                owned = [true];
             }
             if (!owned[0])
             {

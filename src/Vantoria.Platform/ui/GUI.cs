@@ -23,6 +23,15 @@ public static class GUI
 
     static GUIState State => UISystem.Current.gui;
 
+    /// <summary>A new world starts with the default colours and buttons enabled.</summary>
+    internal static void ResetState()
+    {
+        color = Color.white;
+        contentColor = Color.white;
+        backgroundColor = new Color(0.2f, 0.2f, 0.2f, 0.85f);
+        enabled = true;
+    }
+
     static Color Mul(Color a, Color b) => new(a.r * b.r, a.g * b.g, a.b * b.b, a.a * b.a);
 
     public static void Label(Rect position, string text) => Label(position, text, labelStyle);

@@ -37,6 +37,7 @@ public sealed class UISystem : IEngineSystem
         eventSystem = new EventSystem(this);
         // first use may come from an OnGUI call of this very frame
         gui.BeginFrame();
+        GUI.ResetState();
     }
 
     public static UISystem Current => World.Current.GetSystem<UISystem>();
