@@ -119,8 +119,9 @@ public static class PlayerRig
     {
         var go = new GameObject("gun_" + number) { layer = GunLayer };
         go.transform.SetParent(holder, false);
-        go.transform.localPosition = new Vector3(0.16f, -0.16f, 0.38f);
-
+        go.transform.localPosition = new Vector3(0.2f, -0.2f, 0.5f);
+        // a touch inwards, so the barrel points towards the aim point
+        go.transform.localRotation = Quaternion.Euler(0f, -3f, 0f);
         var model = RifleModel.Build(go, RifleModel.StyleFor(number), GunLayer);
         go.AddComponent<AudioSource>();
 

@@ -37,6 +37,7 @@ public static class RifleModel
         var glass = new Material(new Color(0.1f, 0.2f, 0.3f, 1f), "scope glass");
 
         var pivot = Empty(gun.transform, "rifle", Vector3.zero, layer);
+        pivot.localScale = new Vector3(0.8f, 0.8f, 0.8f);
         Part(pivot, "receiver", PrimitiveType.Cube, metal, new(0f, 0f, 0f), new(0.05f, 0.055f, 0.26f), Quaternion.identity, layer);
         Part(pivot, "stock", PrimitiveType.Cube, wood, new(0f, -0.025f, -0.24f), new(0.045f, 0.085f, 0.22f), Quaternion.Euler(-6f, 0f, 0f), layer);
         Part(pivot, "grip", PrimitiveType.Cube, wood, new(0f, -0.06f, -0.1f), new(0.035f, 0.08f, 0.04f), Quaternion.Euler(20f, 0f, 0f), layer);
