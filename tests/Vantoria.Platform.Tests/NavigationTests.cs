@@ -173,4 +173,16 @@ public sealed class NavigationTests : IDisposable
         Assert.True(grid.IsWalkable(new Vector3(6.3f, 0f, 0f)));
         Assert.True(grid.IsWalkable(new Vector3(0f, 0f, 0f)));
     }
+
+    [Fact]
+    public void A_grid_over_a_turned_ground_keeps_agents_off_the_corners_of_its_box()
+    {
+        var ground = Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+        ground.transform.rotation = Quaternion.Euler(0f, 45f, 0f);
+
+        var grid = NavMesh.BuildFromScene()!;
+
+        Assert.True(grid.IsWalkable(new Vector3(0f, 0f, 13f)), "the turned ground's corner");
+        Assert.False(grid.IsWalkable(new Vector3(12f, 0f, 12f)), "beyond the ground's edge");
+    }
 }

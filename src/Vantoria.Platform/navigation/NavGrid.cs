@@ -163,6 +163,24 @@ public sealed class NavGrid
         return grid;
     }
 
+    /// <summary>Blocks every cell whose centre is not over <paramref name="ground"/>, so agents keep off its edges (a turned ground fills only part of its box).</summary>
+    internal void KeepOver(in WorldShape ground)
+    {
+        var top = ground.Bounds.Max.Y;
+        for (var z = 0; z < depth; z++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var c = CellCenter(x, z);
+                c.Y = top - 1e-3f;
+                var q = Geometry.ClosestPoint(ground, c);
+                var hx = q.X - c.X;
+                var hz = q.Z - c.Z;
+                if (hx * hx + hz * hz > 1e-4f) walkable[z * width + x] = false;
+            }
+        }
+    }
+
     internal void Block(in WorldShape shape, float agentRadius, float bandLow, float bandHigh)
     {
         var b = shape.Bounds;

@@ -27,6 +27,13 @@ public static class NavMesh
     /// </summary>
     public static NavGrid Build(Bounds area, IEnumerable<Collider> obstacles, float cellSize = 0.5f, float agentRadius = 0.5f, float stepHeight = 0.4f)
     {
+        var g = Make(area, obstacles, cellSize, agentRadius, stepHeight, null);
+        grid = g;
+        return g;
+    }
+
+    static NavGrid Make(Bounds area, IEnumerable<Collider> obstacles, float cellSize, float agentRadius, float stepHeight, WorldShape? ground)
+    {
         ArgumentNullException.ThrowIfNull(obstacles);
         if (!(cellSize > 0f)) throw new ArgumentOutOfRangeException(nameof(cellSize), cellSize, "cell size must be positive");
         var shapes = new List<WorldShape>();
@@ -35,7 +42,7 @@ public static class NavMesh
             if (c != null) shapes.Add(c.ComputeWorldShape());
         }
         var g = NavGrid.Build(area.min, area.max, [.. shapes], cellSize, MathF.Max(agentRadius, 0f), MathF.Max(stepHeight, 0f));
-        grid = g;
+        if (ground is { } floor) g.KeepOver(floor);
         return g;
     }
 
@@ -45,10 +52,16 @@ public static class NavMesh
     /// </summary>
     public static NavGrid BuildFromScene(Bounds area, float cellSize = 0.5f, float agentRadius = 0.5f, float stepHeight = 0.4f, int layerMask = Physics.Physics.AllLayers)
     {
-        var world = PhysicsSystem.Current;
+        var g = Make(area, SceneObstacles(area, layerMask), cellSize, agentRadius, stepHeight, null);
+        grid = g;
+        return g;
+    }
+
+    static List<Collider> SceneObstacles(Bounds area, int layerMask)
+    {
         var box = Aabb.From(area);
         var obstacles = new List<Collider>();
-        foreach (var c in world.colliders)
+        foreach (var c in PhysicsSystem.Current.colliders)
         {
             if (c.isTrigger || c is CharacterController || c.attachedRigidbody != null) continue;
             if ((layerMask & (1 << (c.gameObject.layer & 31))) == 0) continue;
@@ -56,7 +69,7 @@ public static class NavMesh
             if (!c.ComputeWorldShape().Bounds.Overlaps(box)) continue;
             obstacles.Add(c);
         }
-        return Build(area, obstacles, cellSize, agentRadius, stepHeight);
+        return obstacles;
     }
 
     /// <summary>
@@ -66,24 +79,29 @@ public static class NavMesh
     /// </summary>
     public static NavGrid? BuildFromScene(float cellSize = 0.5f, float agentRadius = 0.5f, float stepHeight = 0.4f, int layerMask = Physics.Physics.AllLayers)
     {
-        Aabb? ground = null;
+        WorldShape? ground = null;
         var bestArea = 0f;
         foreach (var c in PhysicsSystem.Current.colliders)
         {
             if (c.isTrigger || c is CharacterController || c.attachedRigidbody != null) continue;
-            var b = c.ComputeWorldShape().Bounds;
-            var area = (b.Max.X - b.Min.X) * (b.Max.Z - b.Min.Z);
-            if (area > bestArea)
+            var s = c.ComputeWorldShape();
+            var b = s.Bounds;
+            var footprint = (b.Max.X - b.Min.X) * (b.Max.Z - b.Min.Z);
+            if (footprint > bestArea)
             {
-                bestArea = area;
-                ground = b;
+                bestArea = footprint;
+                ground = s;
             }
         }
-        if (ground is not { } g) return null;
+        if (ground is not { } shape) return null;
+        var g = shape.Bounds;
         var floor = g.Max.Y;
         var min = new Vector3(g.Min.X, floor, g.Min.Z);
         var max = new Vector3(g.Max.X, floor + 2f, g.Max.Z);
-        return BuildFromScene(new Bounds((min + max) * 0.5f, max - min), cellSize, agentRadius, stepHeight, layerMask);
+        var over = new Bounds((min + max) * 0.5f, max - min);
+        var built = Make(over, SceneObstacles(over, layerMask), cellSize, agentRadius, stepHeight, shape);
+        grid = built;
+        return built;
     }
 
     public static void Clear() => grid = null;
