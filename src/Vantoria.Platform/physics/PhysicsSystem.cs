@@ -33,7 +33,8 @@ public sealed class PhysicsSystem : IEngineSystem
     int refits;
     int nextId = 1;
     internal int bodyVersion;
-    internal int membershipVersion;
+    /// <summary>Bumps whenever a collider or a body comes or goes, so cached collider lists of bodies are rebuilt.</summary>
+    int structureVersion;
     readonly uint[] ignoredLayers = new uint[32];
     Dictionary<long, TriggerPair> triggerPairs = [];
     Dictionary<long, TriggerPair> nextTriggerPairs = [];
@@ -81,7 +82,7 @@ public sealed class PhysicsSystem : IEngineSystem
         c.bodyVersion = -1;
         colliders.Add(c);
         membershipChanged = true;
-        membershipVersion++;
+        structureVersion++;
     }
 
     internal void Remove(Collider c)
@@ -95,9 +96,21 @@ public sealed class PhysicsSystem : IEngineSystem
         c.proxy = -1;
         c.system = null;
         membershipChanged = true;
-        membershipVersion++;
+        structureVersion++;
         // whatever rested on it may have to fall now
-        foreach (var rb in bodies) rb.WakeUp();
+        foreach (var rb in bodies)
+        {
+            if (rb.sleeping && RestsOn(rb, c.id)) rb.WakeUp();
+        }
+    }
+
+    static bool RestsOn(Rigidbody rb, int colliderId)
+    {
+        foreach (var key in rb.restingPairs)
+        {
+            if ((int)(key >> 32) == colliderId || (int)(key & 0xffffffff) == colliderId) return true;
+        }
+        return false;
     }
 
     internal void Add(Rigidbody rb)
@@ -107,6 +120,7 @@ public sealed class PhysicsSystem : IEngineSystem
         rb.proxy = bodies.Count;
         bodies.Add(rb);
         bodyVersion++;
+        structureVersion++;
     }
 
     internal void Remove(Rigidbody rb)
@@ -120,6 +134,7 @@ public sealed class PhysicsSystem : IEngineSystem
         rb.proxy = -1;
         rb.system = null;
         bodyVersion++;
+        structureVersion++;
     }
 
     internal void MarkShapesDirty() => shapesDirty = true;
@@ -384,7 +399,7 @@ public sealed class PhysicsSystem : IEngineSystem
 
     List<Collider> SolidsOf(Rigidbody rb)
     {
-        var version = membershipVersion * 397 ^ bodyVersion;
+        var version = structureVersion;
         if (rb.solids != null && rb.solidsVersion == version) return rb.solids;
         var list = rb.solids ?? [];
         list.Clear();
