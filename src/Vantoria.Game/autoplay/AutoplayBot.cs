@@ -33,7 +33,10 @@ public sealed class AutoplayBot
     public float PauseAfter { get; init; } = 4f;
 
     /// <summary>How far (0..1) the bot pushes the zoom slider.</summary>
-    public float ZoomLevel { get; init; } = 0.75f;
+    public float ZoomLevel { get; init; } = 1f;
+
+    /// <summary>Starts the level and then only watches: the soldiers get to win.</summary>
+    public bool Passive { get; init; }
 
     /// <summary>Shots fired so far.</summary>
     public int Shots { get; private set; }
@@ -77,6 +80,11 @@ public sealed class AutoplayBot
                 return;
         }
         playTime += Time.deltaTime;
+        if (Passive)
+        {
+            Release();
+            return;
+        }
         if (!pausedOnce && playTime > PauseAfter && Find(Names.PauseButton) is { } pause)
         {
             pausedOnce = true;

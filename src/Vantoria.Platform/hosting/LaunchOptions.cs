@@ -35,6 +35,12 @@ public sealed record LaunchOptions
     /// <summary>--seed N: the generator's seed, for repeatable runs.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>--screenshot-every N: save every Nth frame into the data folder's shots/ (for reviewing a run).</summary>
+    public int? ScreenshotEvery { get; init; }
+
+    /// <summary>--autoplay-passive: the bot starts the level but never fires (to watch the soldiers win).</summary>
+    public bool AutoplayPassive { get; init; }
+
     /// <summary>Parses the flags; an unknown flag or a bad value is an error naming it.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -64,6 +70,8 @@ public sealed record LaunchOptions
                 "--autoplay" => o with { Autoplay = true },
                 "--headless" => o with { Headless = true },
                 "--seed" => o with { Seed = Int() },
+                "--screenshot-every" => o with { ScreenshotEvery = Math.Max(1, Int()) },
+                "--autoplay-passive" => o with { Autoplay = true, AutoplayPassive = true },
                 _ => throw new ArgumentException($"unknown option '{a}'"),
             };
         }
@@ -74,5 +82,5 @@ public sealed record LaunchOptions
         => float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && f > 0f && f <= 1f
             ? f : throw new ArgumentException($"{flag} needs seconds between 0 and 1, not '{v}'");
 
-    public const string Usage = "usage: Vantoria [--level N] [--dev] [--data-dir DIR] [--frames N] [--screenshot FILE] [--fixed-dt S] [--autoplay] [--headless] [--seed N]";
+    public const string Usage = "usage: Vantoria [--level N] [--dev] [--data-dir DIR] [--frames N] [--screenshot FILE] [--fixed-dt S] [--autoplay] [--headless] [--seed N] [--screenshot-every N] [--autoplay-passive]";
 }

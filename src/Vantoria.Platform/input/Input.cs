@@ -93,7 +93,12 @@ public static class Input
             }
         }
         if (touchList.Count > 1) touchList.Sort(static (a, b) => a.fingerId.CompareTo(b.fingerId));
-        if (changed || touchList.Count > 0) touchArray = [.. touchList];
+        if (changed || touchList.Count > 0)
+        {
+            // a held finger is the common case: keep the array when the count stays
+            if (touchArray.Length != touchList.Count) touchArray = new Touch[touchList.Count];
+            touchList.CopyTo(touchArray);
+        }
 
         down.Clear();
         up.Clear();
