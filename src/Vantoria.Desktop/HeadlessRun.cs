@@ -14,10 +14,15 @@ static class HeadlessRun
             Development = options.Development,
             LogToConsole = true,
         });
-        App.GameBoot.Start(host);
+        App.GameBoot.Start(host, options);
+        var bot = App.GameBoot.Bot(options);
         var dt = options.FixedDt ?? 1f / 60f;
         var frames = options.Frames ?? 600;
-        for (var i = 0; i < frames && !host.QuitRequested && !Application.isQuitting; i++) host.Step(dt);
+        for (var i = 0; i < frames && !host.QuitRequested && !Application.isQuitting; i++)
+        {
+            bot?.Tick(host);
+            host.Step(dt);
+        }
         return 0;
     }
 }

@@ -33,7 +33,7 @@ static class Program
             Console.Error.WriteLine("No display to open the window on (DISPLAY is not set). Run under xvfb-run, or pass --headless.");
             return 1;
         }
-        using var app = new DesktopApp(options, GameBoot.Start);
+        using var app = new DesktopApp(options, host => GameBoot.Start(host, options)) { Bot = GameBoot.Bot(options) };
         // Ctrl+C, a hang-up or a polite kill ends the loop after the frame, so the store closes as on a window close
         void Stop(PosixSignalContext context)
         {

@@ -3,6 +3,7 @@ using Vantoria.Desktop.Audio;
 using Vantoria.Desktop.Devices;
 using Vantoria.Desktop.Rendering;
 using Vantoria.Desktop.UI;
+using Vantoria.Game;
 using Vantoria.Platform;
 using Vantoria.Platform.Audio;
 
@@ -37,6 +38,9 @@ sealed class DesktopApp : IDisposable
     /// <summary>Set by Ctrl+C or a window close; the loop ends after the frame in progress.</summary>
     public bool StopRequested { get; set; }
 
+    /// <summary>Plays instead of the mouse when set (--autoplay); keys still come from the keyboard.</summary>
+    public AutoplayBot? Bot { get; init; }
+
     public DesktopApp(LaunchOptions options, Action<GameHost>? boot = null)
     {
         this.options = options;
@@ -63,6 +67,7 @@ sealed class DesktopApp : IDisposable
     /// <summary>Runs until the window closes, the game quits, or --frames is reached; returns the exit code.</summary>
     public int Run()
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         bool saved = false;
         while (!ShouldStop())
         {
@@ -74,6 +79,8 @@ sealed class DesktopApp : IDisposable
         }
         // --screenshot without --frames: the frame on screen when the game ended
         if (options.Screenshot != null && !saved) Draw(options.Screenshot);
+        double seconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
+        Debug.Log($"{Frame} frames in {seconds:F1} s ({Frame / Math.Max(seconds, 1e-6):F1} per second)");
         return 0;
     }
 
@@ -86,7 +93,16 @@ sealed class DesktopApp : IDisposable
     public void Step(string? screenshot = null, MouseSample? mouse = null, Action? beforePresent = null)
     {
         int w = GameWindow.Width, h = GameWindow.Height;
-        input.FeedMouse(Host.Input, mouse ?? MouseSample.Read(), w, h);
+        if (Bot != null)
+        {
+            // the bot's finger takes the mouse's place on the same input path
+            Host.Input.SetScreenSize(w, h);
+            Bot.Tick(Host);
+        }
+        else
+        {
+            input.FeedMouse(Host.Input, mouse ?? MouseSample.Read(), w, h);
+        }
         DesktopInput.FeedKeys(Host.Input);
         HandleWindowKeys();
         Host.Step(FrameTime());

@@ -3,12 +3,10 @@ using Vantoria.Platform;
 
 namespace Vantoria.Desktop.App;
 
-/// <summary>What a fresh host loads first, window or headless: the game's scenes, then its first one.</summary>
+/// <summary>What a fresh host runs first, window or headless, and the bot that plays when --autoplay asks.</summary>
 static class GameBoot
 {
-    public static void Start(GameHost host)
-    {
-        Scenes.RegisterAll();
-        host.LoadScene(Scenes.First);
-    }
+    public static void Start(GameHost host, LaunchOptions options) => GameStart.Boot(host, options);
+
+    public static AutoplayBot? Bot(LaunchOptions options) => options.Autoplay ? new AutoplayBot() : null;
 }
