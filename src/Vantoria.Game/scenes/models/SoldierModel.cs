@@ -53,10 +53,10 @@ public static class SoldierModel
 
         // the rifle hangs from the right hand, along the forearm's forward direction
         var rifle = Pivot("rifle", rightArm, new Vector3(-0.05f, -0.58f, 0.1f));
-        Part("stock", PrimitiveType.Cube, Gunmetal, rifle, new Vector3(0, 0, -0.15f), new Vector3(0.06f, 0.12f, 0.3f));
-        Part("barrel", PrimitiveType.Cube, Gunmetal, rifle, new Vector3(0, 0.02f, 0.3f), new Vector3(0.04f, 0.05f, 0.6f));
-        Part("magazine", PrimitiveType.Cube, Gunmetal, rifle, new Vector3(0, -0.08f, 0.1f), new Vector3(0.04f, 0.14f, 0.06f));
-        var muzzle = Pivot("muzzle", rifle, new Vector3(0, 0.02f, 0.62f));
+        Part("stock", PrimitiveType.Cube, Gunmetal, rifle, new Vector3(0, -0.01f, -0.14f), new Vector3(0.07f, 0.14f, 0.36f));
+        Part("barrel", PrimitiveType.Cube, Gunmetal, rifle, new Vector3(0, 0.02f, 0.36f), new Vector3(0.055f, 0.065f, 0.8f));
+        Part("magazine", PrimitiveType.Cube, Gunmetal, rifle, new Vector3(0, -0.1f, 0.12f), new Vector3(0.05f, 0.17f, 0.07f));
+        var muzzle = Pivot("muzzle", rifle, new Vector3(0, 0.02f, 0.78f));
         var crown = Pivot("crown", root.transform, new Vector3(0, 2.2f, 0));
 
         return new SoldierParts
