@@ -8,7 +8,7 @@ public sealed class PlayerRigTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    GameObject NewRig(int? weapon = 1)
+    GameObject NewRig(int? weapon = 1, Vector3 at = default)
     {
         if (weapon is { } w)
             PlayerPrefs.SetInt(StoreKeys.WeaponSel1, w);
@@ -18,7 +18,7 @@ public sealed class PlayerRigTests : IDisposable
         HudCanvas.Build(hud);
         // play has started: the start panel is down
         HudCanvas.Element(hud, HudCanvas.StartPanel)!.SetActive(false);
-        var player = PlayerRig.Create(Vector3.zero, Quaternion.Identity);
+        var player = PlayerRig.Create(at, Quaternion.Identity);
         host.Step();
         return player;
     }
@@ -225,5 +225,25 @@ public sealed class PlayerRigTests : IDisposable
         player.SendMessage(Messages.HideGun);
         Assert.False(Gun.Zooming);
         Assert.False(Active(player).gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void An_enemy_bullet_aimed_at_the_player_hurts_and_the_aim_passes_out_of_the_body()
+    {
+        PlayerPrefs.SetInt(StoreKeys.ArmourSelected, -1);
+        // an aim point at the origin would mean "no target" to the bullet
+        var player = NewRig(at: new Vector3(0, 14, 0));
+        var health = player.GetComponent<player_damage_controller>()!;
+        var bullet = EngineObject.Instantiate(SoldierTemplates.EnemyBullet, new Vector3(0, 14, 40), Quaternion.Identity);
+        bullet.GetComponent<enemy_bullet_mover>()!.target = player.transform.position;
+        host.StepSeconds(0.5f);
+        Assert.Equal(2f, health.overall_damage);
+
+        // the gun's rays start inside that body and still reach what is in front
+        host.StepSeconds(1f);
+        var cam = Camera.main!.transform;
+        var heli = PlayerFixture.Target("heli", cam.position + cam.forward * 30f, Tags.Enemy);
+        Active(player).Shoot();
+        Assert.Equal(1, heli.Count(Messages.DamageIs));
     }
 }

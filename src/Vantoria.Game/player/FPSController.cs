@@ -70,7 +70,8 @@ public class FPSController : Component
             localCameraPositionTemp = FPSCamera.transform.localPosition;
             localCameraRotationTemp = FPSCamera.transform.localRotation;
         }
-        motor = GetComponent<CharacterController>();
+        // the character body sits on the player's root, above the rig
+        motor = GetComponentInParent<CharacterController>();
         var body = GetComponent<Rigidbody>();
         if (body != null)
             body.freezeRotation = true;

@@ -19,6 +19,8 @@ public static class PlayerRig
         var parts = new OverlayParts();
         EngineObject.Instantiate(new Prefab("player_overlay", go => BuildOverlay(go, parts)));
         var player = EngineObject.Instantiate(new Prefab("Player", go => BuildRig(go, parts)), position, rotation);
+        // casings leave the gun inside the player's body: they must not be pushed out of it
+        Physics.IgnoreLayerCollision(GunLayer, GunLayer);
         var hud = GameObject.FindWithTag(Tags.InGameGui);
         if (hud != null)
             ConnectHud(player, hud);
@@ -69,6 +71,9 @@ public static class PlayerRig
     static void BuildRig(GameObject root, OverlayParts ui)
     {
         root.tag = Tags.Player;
+        // the body enemy projectiles touch; on the gun layer, so the aiming rays never stop at it
+        root.layer = GunLayer;
+        root.AddComponent<CharacterController>();
         // enemy projectiles find the player by this volume; the aim rays pass through triggers
         var body = root.AddComponent<CapsuleCollider>();
         body.isTrigger = true;
