@@ -23,12 +23,29 @@ sealed class FontSet : IDisposable
     public Font Font { get; }
     public bool IsDefault { get; }
 
-    public static int[] Codepoints()
+    /// <summary>The ranges above plus any other character the language files use (they are read as text, only to collect characters).</summary>
+    public static int[] Codepoints(string? languageFolder = null)
     {
-        var list = new List<int>();
+        var set = new SortedSet<int>();
         foreach (var (from, to) in Ranges)
-            for (int c = from; c <= to; c++) list.Add(c);
-        return [.. list];
+            for (int c = from; c <= to; c++) set.Add(c);
+        languageFolder ??= Path.Combine(AppContext.BaseDirectory, "content", "lang");
+        if (Directory.Exists(languageFolder))
+        {
+            foreach (var file in Directory.EnumerateFiles(languageFolder, "*.xml"))
+            {
+                try
+                {
+                    foreach (var rune in File.ReadAllText(file).EnumerateRunes())
+                        if (rune.Value >= 0x20) set.Add(rune.Value);
+                }
+                catch (IOException)
+                {
+                    // an unreadable language file is reported by its loader; the font just goes without it
+                }
+            }
+        }
+        return [.. set];
     }
 
     public FontSet(string? path = null)

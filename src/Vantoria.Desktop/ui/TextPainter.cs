@@ -88,6 +88,12 @@ sealed class TextPainter(FontSet fonts)
     void Layout(string text, float maxWidth, float size)
     {
         lines.Clear();
+        // most labels are one short line: no splitting, no garbage
+        if (!text.Contains('\n') && (float.IsPositiveInfinity(maxWidth) || Width(text, size) <= maxWidth))
+        {
+            lines.Add(text);
+            return;
+        }
         foreach (var paragraph in text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n'))
         {
             if (float.IsPositiveInfinity(maxWidth) || Width(paragraph, size) <= maxWidth)
