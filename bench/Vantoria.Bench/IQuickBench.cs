@@ -5,6 +5,9 @@ public interface IQuickBench
 {
     string Area { get; }
 
+    /// <summary>False for an area too long for the everyday run: it runs only when named.</summary>
+    bool InDefaultRun => true;
+
     void Run(QuickReport report);
 }
 

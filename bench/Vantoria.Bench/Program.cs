@@ -20,7 +20,7 @@ static class Program
         var benches = typeof(Program).Assembly.GetTypes()
             .Where(t => typeof(IQuickBench).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
             .Select(t => (IQuickBench)Activator.CreateInstance(t)!)
-            .Where(b => areas.Length == 0 || areas.Contains(b.Area, StringComparer.OrdinalIgnoreCase))
+            .Where(b => areas.Length == 0 ? b.InDefaultRun : areas.Contains(b.Area, StringComparer.OrdinalIgnoreCase))
             .OrderBy(b => b.Area, StringComparer.Ordinal)
             .ToList();
         foreach (var b in benches)

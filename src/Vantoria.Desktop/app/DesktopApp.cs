@@ -72,9 +72,10 @@ sealed class DesktopApp : IDisposable
         while (!ShouldStop())
         {
             bool last = options.Frames is int n && Frame >= n - 1;
-            string? shot = last ? options.Screenshot : null;
+            string? shot = last ? options.Screenshot
+                : options.ScreenshotEvery is int every && Frame % every == 0 ? Path.Combine(Host.DataPath, "shots", $"{Frame:D6}.png") : null;
             Step(shot);
-            saved |= shot != null;
+            saved |= shot != null && shot == options.Screenshot;
             if (last) break;
         }
         // --screenshot without --frames: the frame on screen when the game ended
