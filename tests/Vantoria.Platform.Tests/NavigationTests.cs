@@ -85,6 +85,23 @@ public sealed class NavigationTests : IDisposable
     }
 
     [Fact]
+    public void A_goal_close_behind_cover_is_reached_exactly_though_the_grid_keeps_a_margin_there()
+    {
+        Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
+        Box("crate", new Vector3(0f, 0.65f, 0f), new Vector3(3f, 1.3f, 2f));
+        var grid = NavMesh.BuildFromScene(cellSize: 0.5f, agentRadius: 0.5f)!;
+        // a firing position 0.3 behind the crate, inside the margin the grid keeps around it
+        var cover = new Vector3(0f, 0f, 1.3f);
+        Assert.False(grid.IsWalkable(cover));
+        var agent = Agent(new Vector3(0f, 0f, -8f));
+
+        agent.SetDestination(cover);
+
+        Assert.True(host.StepUntil(() => !agent.pathPending && !agent.hasPath, maxFrames: 60 * 20));
+        Assert.True(Vector3.Distance(agent.transform.position, cover) < 0.05f, $"stopped at {agent.transform.position}");
+    }
+
+    [Fact]
     public void A_walled_off_goal_takes_the_agent_to_the_nearest_reachable_place()
     {
         Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));

@@ -159,14 +159,42 @@ public sealed class NavGrid
         var bandLow = min.Y + stepHeight;
         // a flat area still has to find walls: look at least an agent's height above the floor
         var bandHigh = MathF.Max(max.Y, min.Y + 2f);
-        foreach (var shape in obstacles) grid.Block(shape, agentRadius, bandLow, bandHigh);
+        var kept = new List<WorldShape>();
+        foreach (var shape in obstacles)
+        {
+            if (grid.Block(shape, agentRadius, bandLow, bandHigh)) kept.Add(shape);
+        }
+        grid.solids = [.. kept];
+        grid.bandY = (bandLow + bandHigh) * 0.5f;
         return grid;
+    }
+
+    WorldShape[] solids = [];
+    float bandY;
+
+    /// <summary>
+    /// True when <paramref name="p"/> stands outside every obstacle itself (the agent radius aside):
+    /// a place an agent may step onto at the end of its walk even where the grid keeps a margin.
+    /// </summary>
+    public bool IsClearOfObstacles(Vector3 p)
+    {
+        var q = new Vector3(p.X, bandY, p.Z);
+        foreach (var s in solids)
+        {
+            var c = Geometry.ClosestPoint(s, q);
+            if ((c.X - q.X) * (c.X - q.X) + (c.Z - q.Z) * (c.Z - q.Z) < 1e-6f) return false;
+        }
+        return true;
     }
 
     /// <summary>Blocks every cell whose centre is not over <paramref name="ground"/>, so agents keep off its edges (a turned ground fills only part of its box).</summary>
     internal void KeepOver(in WorldShape ground)
     {
-        var top = ground.Bounds.Max.Y;
+        var box = ground.Bounds;
+        // a ground square to the axes fills its box already
+        if (ground.Kind == ShapeKind.Box && 4f * ground.Half.X * ground.Half.Z >= 0.999f * (box.Max.X - box.Min.X) * (box.Max.Z - box.Min.Z)
+            && MathF.Abs(Vector3.Transform(Vector3.UnitY, ground.Rotation).Y) > 0.9999f) return;
+        var top = box.Max.Y;
         for (var z = 0; z < depth; z++)
         {
             for (var x = 0; x < width; x++)
@@ -181,10 +209,11 @@ public sealed class NavGrid
         }
     }
 
-    internal void Block(in WorldShape shape, float agentRadius, float bandLow, float bandHigh)
+    /// <summary>Blocks the cells near one obstacle; false when it stands outside the walking band and blocks nothing.</summary>
+    internal bool Block(in WorldShape shape, float agentRadius, float bandLow, float bandHigh)
     {
         var b = shape.Bounds;
-        if (b.Max.Y <= bandLow || b.Min.Y >= bandHigh) return;
+        if (b.Max.Y <= bandLow || b.Min.Y >= bandHigh) return false;
         // test each cell centre at a height inside both the obstacle and the walking band
         var y = (MathF.Max(b.Min.Y, bandLow) + MathF.Min(b.Max.Y, bandHigh)) * 0.5f;
         TryGetCell(b.Min - new Vector3(agentRadius), out var x0, out var z0);
@@ -206,5 +235,6 @@ public sealed class NavGrid
                 if (hx * hx + hz * hz <= r2) walkable[z * width + x] = false;
             }
         }
+        return true;
     }
 }

@@ -72,10 +72,14 @@ public static class NavMesh
         return obstacles;
     }
 
+    /// <summary>Most cells <see cref="BuildFromScene(float, float, float, int)"/> lays over a ground; wider grounds get larger cells.</summary>
+    public const int MaxInferredCells = 400_000;
+
     /// <summary>
     /// <see cref="BuildFromScene(Bounds, float, float, float, int)"/> over the ground: the fixed solid
-    /// collider that covers the most floor space. Its top is the floor and its extent the area.
-    /// Returns null when the scene has no collider to stand on.
+    /// collider that covers the most floor space. Its top is the floor and its extent the area;
+    /// cells grow beyond <paramref name="cellSize"/> when the ground would need more than
+    /// <see cref="MaxInferredCells"/>. Returns null when the scene has no collider to stand on.
     /// </summary>
     public static NavGrid? BuildFromScene(float cellSize = 0.5f, float agentRadius = 0.5f, float stepHeight = 0.4f, int layerMask = Physics.Physics.AllLayers)
     {
@@ -98,6 +102,9 @@ public static class NavMesh
         var floor = g.Max.Y;
         var min = new Vector3(g.Min.X, floor, g.Min.Z);
         var max = new Vector3(g.Max.X, floor + 2f, g.Max.Z);
+        // a wide ground gets coarser cells rather than millions of them
+        var footprintCells = (max.X - min.X) * (max.Z - min.Z) / (cellSize * cellSize);
+        if (footprintCells > MaxInferredCells) cellSize = MathF.Sqrt((max.X - min.X) * (max.Z - min.Z) / MaxInferredCells);
         var over = new Bounds((min + max) * 0.5f, max - min);
         var built = Make(over, SceneObstacles(over, layerMask), cellSize, agentRadius, stepHeight, shape);
         grid = built;

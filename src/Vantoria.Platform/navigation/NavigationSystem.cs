@@ -217,6 +217,12 @@ public sealed class NavigationSystem : IEngineSystem
             if (points.Count > 0) points[^1] = to;
             else points.Add(to);
         }
+        else if (s.ReachedGoal && last >= 0 && g.IsClearOfObstacles(to)
+            && Vector3.Distance(g.CellCenter(last % g.width, last / g.width) with { Y = to.Y }, to) <= 3f * g.cellSize)
+        {
+            // a goal in the margin kept along a wall (a firing position behind cover): step onto it
+            points.Add(to);
+        }
         agent.SetPath(points);
     }
 
