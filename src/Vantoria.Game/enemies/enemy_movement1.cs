@@ -130,7 +130,8 @@ public class enemy_movement1 : Component
         seeing_around = false;
         set(flag, false);
         altering_look_here_there = altering_look_here_there == 1 ? 0 : 1;
-        pos_dest?.get_random_position(this, recieve_pos_wand);
+        if (pos_dest != null)
+            pos_dest.get_random_position(this, recieve_pos_wand);
     }
 
     (string? flag, string? tag) look_around() => altering_look_here_there switch
@@ -178,10 +179,10 @@ public class enemy_movement1 : Component
     {
         if (!pillar_bool || one_time)
             return;
-        navmesh?.ResetPath();
         rec_pos_pillar = target_pro_script != null ? target_pro_script.get_pillar_new_destination() : transform.position;
         if (navmesh != null)
         {
+            navmesh.ResetPath();
             navmesh.SetDestination(rec_pos_pillar);
             navmesh.Resume();
         }

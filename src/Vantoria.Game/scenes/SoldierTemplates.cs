@@ -80,6 +80,13 @@ public static class SoldierTemplates
     {
         go.tag = Tags.EnemySoldier;
         var parts = SoldierModel.Build(go);
+        if (paratrooper)
+        {
+            // it lands 0.3 below the place it was given: the model stands that much higher on its root
+            parts.hips.localPosition += new Vector3(0, 0.3f, 0);
+            parts.crown.localPosition += new Vector3(0, 0.3f, 0);
+            go.GetComponent<CapsuleCollider>()!.center += new Vector3(0, 0.3f, 0);
+        }
         var body = go.AddComponent<Rigidbody>();
         body.isKinematic = true;
         body.useGravity = false;
