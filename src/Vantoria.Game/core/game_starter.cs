@@ -55,6 +55,8 @@ public class game_starter : Component
         placed_environment = place != null
             ? Instantiate(env_array[level]!, place.position, place.rotation)
             : Instantiate(env_array[level]!, Vector3.Zero, Quaternion.Identity);
+        // soldiers and humvees walk the ground of this environment, around its buildings and cover
+        NavMesh.BuildFromScene(agentRadius: 0.4f);
         PlaceElements(placed_environment.GetComponent<array_start_pos>());
     }
 
