@@ -34,9 +34,9 @@ sealed class WorldRenderer : IDisposable
     readonly GpuTextures textures = new();
     readonly RlMaterial material;
     readonly Texture2D white;
+    readonly Texture2D puff;
     readonly List<Item> transparent = [];
-    readonly List<Vector3> trailPoints = [];
-    bool ownsShader;
+    readonly bool ownsShader;
 
     /// <summary>Drawn last frame: renderers submitted, after culling (for the benchmark and the overlay).</summary>
     public int DrawnLastFrame { get; private set; }
@@ -48,6 +48,11 @@ sealed class WorldRenderer : IDisposable
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        // particles are soft round puffs rather than squares
+        var image = Raylib.GenImageGradientRadial(64, 64, 0.2f, RlColor.White, RlColor.Blank);
+        puff = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(puff, TextureFilter.Bilinear);
     }
 
     public LitShader Shader => shader;
@@ -235,12 +240,14 @@ sealed class WorldRenderer : IDisposable
         foreach (bool additive in (ReadOnlySpan<bool>)[false, true])
         {
             Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
-            Rlgl.SetTexture(white.Id);
-            Rlgl.Begin(DrawMode.Quads);
             for (int b = 0; b < bursts.Count; b++)
             {
                 var burst = bursts[b];
                 if (burst.additive != additive || !burst.isActiveAndEnabled || !cam.DrawsLayer(burst.gameObject.layer)) continue;
+                // one batch per burst, flushed first when it would not fit
+                Rlgl.CheckRenderBatchLimit(burst.particleCount * 4);
+                Rlgl.SetTexture(puff.Id);
+                Rlgl.Begin(DrawMode.Quads);
                 foreach (ref readonly var p in burst.particles)
                 {
                     var c = Mirror.Point(p.position);
@@ -249,8 +256,8 @@ sealed class WorldRenderer : IDisposable
                     Rlgl.Color4ub(ColorConvert.Byte(p.color.r), ColorConvert.Byte(p.color.g), ColorConvert.Byte(p.color.b), ColorConvert.Byte(p.color.a));
                     Quad(c - rx - uy, c + rx - uy, c + rx + uy, c - rx + uy);
                 }
+                Rlgl.End();
             }
-            Rlgl.End();
             Rlgl.DrawRenderBatchActive();
         }
         Rlgl.SetTexture(0);
@@ -266,65 +273,69 @@ sealed class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(white.Id);
-        Rlgl.Begin(DrawMode.Quads);
         foreach (var trail in world.trails)
         {
-            if (!trail.isActiveAndEnabled || !cam.DrawsLayer(trail.gameObject.layer) || trail.positionCount < 2) continue;
-            trailPoints.Clear();
-            for (int i = 0; i < trail.positionCount; i++) trailPoints.Add(trail.GetPosition(i));
+            int n = trail.positionCount;
+            if (!trail.isActiveAndEnabled || !cam.DrawsLayer(trail.gameObject.layer) || n < 2) continue;
             var tint = trail.sharedMaterial.effectiveColor;
-            int n = trailPoints.Count;
-            // start (newest) is the last point
-            Ribbon(eye, n, i => trailPoints[i], i =>
+            BeginRibbon(n);
+            for (int i = 0; i + 1 < n; i++)
             {
-                float t = 1f - i / (float)(n - 1);
-                return (Lerp(trail.startWidth, trail.endWidth, t), Mul(EngineColor.Lerp(trail.startColor, trail.endColor, t), tint));
-            });
+                // points run oldest first; the start width and colour belong to the newest
+                float ta = 1f - i / (float)(n - 1), tb = 1f - (i + 1) / (float)(n - 1);
+                Segment(eye, trail.GetPosition(i), trail.GetPosition(i + 1),
+                    Lerp(trail.startWidth, trail.endWidth, ta), Lerp(trail.startWidth, trail.endWidth, tb),
+                    Mul(EngineColor.Lerp(trail.startColor, trail.endColor, ta), tint), Mul(EngineColor.Lerp(trail.startColor, trail.endColor, tb), tint));
+            }
+            Rlgl.End();
         }
         foreach (var line in world.lines)
         {
-            if (!line.isActiveAndEnabled || !cam.DrawsLayer(line.gameObject.layer) || line.positionCount < 2) continue;
-            var tint = line.sharedMaterial.effectiveColor;
             int n = line.positionCount;
-            Ribbon(eye, n, line.GetWorldPosition, i =>
+            if (!line.isActiveAndEnabled || !cam.DrawsLayer(line.gameObject.layer) || n < 2) continue;
+            var tint = line.sharedMaterial.effectiveColor;
+            BeginRibbon(n);
+            for (int i = 0; i + 1 < n; i++)
             {
-                float t = i / (float)(n - 1);
-                return (Lerp(line.startWidth, line.endWidth, t), Mul(EngineColor.Lerp(line.startColor, line.endColor, t), tint));
-            });
+                float ta = i / (float)(n - 1), tb = (i + 1) / (float)(n - 1);
+                Segment(eye, line.GetWorldPosition(i), line.GetWorldPosition(i + 1),
+                    Lerp(line.startWidth, line.endWidth, ta), Lerp(line.startWidth, line.endWidth, tb),
+                    Mul(EngineColor.Lerp(line.startColor, line.endColor, ta), tint), Mul(EngineColor.Lerp(line.startColor, line.endColor, tb), tint));
+            }
+            Rlgl.End();
         }
-        Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
 
-    /// <summary>A strip of quads through the points, turned to face the eye (engine space in, mirrored out).</summary>
-    static void Ribbon(Vector3 eye, int count, Func<int, Vector3> point, Func<int, (float Width, EngineColor Color)> style)
+    void BeginRibbon(int points)
     {
-        for (int i = 0; i + 1 < count; i++)
-        {
-            var a = point(i);
-            var b = point(i + 1);
-            var along = b - a;
-            if (along.LengthSquared() < 1e-10f) continue;
-            var side = Vector3.Cross(along, eye - a);
-            if (side.LengthSquared() < 1e-10f) continue;
-            side = Vector3.Normalize(side);
-            var (wa, ca) = style(i);
-            var (wb, cb) = style(i + 1);
-            var a0 = Mirror.Point(a - side * (wa * 0.5f));
-            var a1 = Mirror.Point(a + side * (wa * 0.5f));
-            var b1 = Mirror.Point(b + side * (wb * 0.5f));
-            var b0 = Mirror.Point(b - side * (wb * 0.5f));
-            Color(ca);
-            Rlgl.Vertex3f(a0.X, a0.Y, a0.Z);
-            Rlgl.Vertex3f(a1.X, a1.Y, a1.Z);
-            Color(cb);
-            Rlgl.Vertex3f(b1.X, b1.Y, b1.Z);
-            Rlgl.Vertex3f(b0.X, b0.Y, b0.Z);
-        }
+        // one batch per ribbon, flushed first when it would not fit
+        Rlgl.CheckRenderBatchLimit(points * 4);
+        Rlgl.SetTexture(white.Id);
+        Rlgl.Begin(DrawMode.Quads);
+    }
+
+    /// <summary>One quad of a ribbon from a to b, turned to face the eye (engine space in, mirrored out).</summary>
+    static void Segment(Vector3 eye, Vector3 a, Vector3 b, float wa, float wb, EngineColor ca, EngineColor cb)
+    {
+        var along = b - a;
+        if (along.LengthSquared() < 1e-10f) return;
+        var side = Vector3.Cross(along, eye - a);
+        if (side.LengthSquared() < 1e-10f) return;
+        side = Vector3.Normalize(side);
+        var a0 = Mirror.Point(a - side * (wa * 0.5f));
+        var a1 = Mirror.Point(a + side * (wa * 0.5f));
+        var b1 = Mirror.Point(b + side * (wb * 0.5f));
+        var b0 = Mirror.Point(b - side * (wb * 0.5f));
+        Color(ca);
+        Rlgl.Vertex3f(a0.X, a0.Y, a0.Z);
+        Rlgl.Vertex3f(a1.X, a1.Y, a1.Z);
+        Color(cb);
+        Rlgl.Vertex3f(b1.X, b1.Y, b1.Z);
+        Rlgl.Vertex3f(b0.X, b0.Y, b0.Z);
     }
 
     static void Color(EngineColor c) => Rlgl.Color4ub(ColorConvert.Byte(c.r), ColorConvert.Byte(c.g), ColorConvert.Byte(c.b), ColorConvert.Byte(c.a));
@@ -349,6 +360,7 @@ sealed class WorldRenderer : IDisposable
     {
         meshes.Dispose();
         textures.Dispose();
+        Raylib.UnloadTexture(puff);
         // the material's shader is ours or shared: raylib must not unload it with the material
         if (ownsShader) shader.Dispose();
         unsafe { Raylib.MemFree(material.Maps); }
