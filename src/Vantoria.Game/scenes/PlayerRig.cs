@@ -241,10 +241,10 @@ public static class PlayerRig
 
     const int StripIcons = 12;
 
-    // bottom right, one brass icon per bullet left, right to left
+    // beside the HUD's ammunition box, one brass icon per bullet left, right to left
     static GameObject BuildStrip(GameObject canvas)
     {
-        var strip = Element(canvas, "clip_strip").Set(new(1f, 0f), new(1f, 0f), new(1f, 0f), new(-40, 150), new(StripIcons * 14, 34));
+        var strip = Element(canvas, "clip_strip").Set(new(1f, 0f), new(1f, 0f), new(1f, 0f), new(-235, 250), new(StripIcons * 14, 34));
         var manager = strip.gameObject.AddComponent<clip_size_manager>();
         manager.bullets.Add(strip.gameObject);
         for (var i = 1; i <= StripIcons; i++)
