@@ -41,6 +41,8 @@ public sealed class PhysicsSystem : IEngineSystem
     Dictionary<long, ContactPair> contactPairs = [];
     Dictionary<long, ContactPair> nextContactPairs = [];
     readonly List<int> candidates = new(64);
+    readonly List<TriggerPair> enterList = [], stayList = [], exitList = [];
+    readonly List<ContactPair> hitList = [], partList = [];
     readonly List<Component> receivers = new(16);
     Rigidbody[] bodyBuffer = new Rigidbody[64];
 
@@ -709,33 +711,37 @@ public sealed class PhysicsSystem : IEngineSystem
 
     void Dispatch()
     {
-        List<TriggerPair>? enter = null, stay = null, exit = null;
+        enterList.Clear();
+        stayList.Clear();
+        exitList.Clear();
+        hitList.Clear();
+        partList.Clear();
         foreach (var (key, p) in nextTriggerPairs)
         {
-            if (triggerPairs.ContainsKey(key)) (stay ??= []).Add(p);
-            else (enter ??= []).Add(p);
+            if (triggerPairs.ContainsKey(key)) stayList.Add(p);
+            else enterList.Add(p);
         }
         foreach (var (key, p) in triggerPairs)
         {
-            if (!nextTriggerPairs.ContainsKey(key)) (exit ??= []).Add(p);
+            if (!nextTriggerPairs.ContainsKey(key)) exitList.Add(p);
         }
-        List<ContactPair>? hit = null, part = null;
         foreach (var (key, p) in nextContactPairs)
         {
-            if (!contactPairs.ContainsKey(key)) (hit ??= []).Add(p);
+            if (!contactPairs.ContainsKey(key)) hitList.Add(p);
         }
         foreach (var (key, p) in contactPairs)
         {
-            if (!nextContactPairs.ContainsKey(key)) (part ??= []).Add(p);
+            if (!nextContactPairs.ContainsKey(key)) partList.Add(p);
         }
         (triggerPairs, nextTriggerPairs) = (nextTriggerPairs, triggerPairs);
         (contactPairs, nextContactPairs) = (nextContactPairs, contactPairs);
 
-        if (enter != null) foreach (var p in enter) SendTrigger(p, 0);
-        if (stay != null) foreach (var p in stay) SendTrigger(p, 1);
-        if (exit != null) foreach (var p in exit) SendTrigger(p, 2);
-        if (hit != null) foreach (var p in hit) SendCollision(p, true);
-        if (part != null) foreach (var p in part) SendCollision(p, false);
+        // handlers may run a query or change colliders, never a step: the lists stay put while they run
+        foreach (var p in enterList) SendTrigger(p, 0);
+        foreach (var p in stayList) SendTrigger(p, 1);
+        foreach (var p in exitList) SendTrigger(p, 2);
+        foreach (var p in hitList) SendCollision(p, true);
+        foreach (var p in partList) SendCollision(p, false);
     }
 
     void SendTrigger(TriggerPair p, int kind)
