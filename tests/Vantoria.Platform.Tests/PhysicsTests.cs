@@ -245,6 +245,29 @@ public sealed class PhysicsTests : IDisposable
     }
 
     [Fact]
+    public void A_hit_on_a_child_collider_reaches_the_body_object_too()
+    {
+        // a soldier: body on the root, head collider on a child
+        var soldier = new GameObject("soldier");
+        soldier.AddComponent<Rigidbody>().isKinematic = true;
+        var rootLog = soldier.AddComponent<ContactLog>();
+        var head = new GameObject("head") { transform = { parent = soldier.transform, localPosition = new Vector3(0f, 1.7f, 0f) } };
+        head.AddComponent<SphereCollider>().radius = 0.2f;
+        var headLog = head.AddComponent<ContactLog>();
+        var bullet = new GameObject("bullet") { transform = { position = new Vector3(0f, 1.7f, -5f) } };
+        var c = bullet.AddComponent<SphereCollider>();
+        c.radius = 0.05f;
+        c.isTrigger = true;
+        bullet.AddComponent<Rigidbody>().isKinematic = true;
+        bullet.AddComponent<TransformMover>().velocity = new Vector3(0f, 0f, 200f);
+
+        host.StepSeconds(0.1f);
+
+        Assert.Equal(1, headLog.Count("trigger enter bullet"));
+        Assert.Equal(1, rootLog.Count("trigger enter bullet"));
+    }
+
+    [Fact]
     public void Two_colliders_without_a_body_between_them_raise_no_trigger()
     {
         var zone = Box("zone", Vector3.Zero, new Vector3(2f, 2f, 2f));
