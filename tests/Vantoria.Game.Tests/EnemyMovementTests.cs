@@ -300,4 +300,29 @@ public class EnemyMovementTests
         host.StepFrames(30);
         Assert.True(soldier.transform.position.Z > at.Z + 0.5f);
     }
+
+    [Fact]
+    public void A_paused_game_holds_a_walking_soldier_and_play_walks_it_on()
+    {
+        enemy_movement1 soldier = null!;
+        using var host = EnemyFixture.Start(() =>
+        {
+            EnemyFixture.Player(PlayerAt);
+            Wandering(new Vector3(0, 0, 30));
+            soldier = Soldier(Vector3.zero);
+        });
+        host.StepFrames(20);
+
+        // the pause button stops game time
+        Time.timeScale = 0;
+        var at = soldier.transform.position;
+        var state = soldier.anim!.GetCurrentAnimatorStateInfo(0).normalizedTime;
+        host.StepFrames(60);
+        Assert.Equal(at, soldier.transform.position);
+        Assert.Equal(state, soldier.anim.GetCurrentAnimatorStateInfo(0).normalizedTime);
+
+        Time.timeScale = 1;
+        host.StepFrames(30);
+        Assert.True(soldier.transform.position.Z > at.Z + 0.5f);
+    }
 }
