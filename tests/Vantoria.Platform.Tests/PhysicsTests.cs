@@ -144,6 +144,21 @@ public sealed class PhysicsTests : IDisposable
     }
 
     [Fact]
+    public void SphereCast_stops_the_ball_where_it_first_touches()
+    {
+        Box("wall", new Vector3(0f, 0f, 10f), Vector3.One);
+        Box("pole", new Vector3(0.55f, 0f, 5f), new Vector3(0.2f, 4f, 0.2f));
+
+        // a thin ray passes beside the pole; a ball of radius 0.5 catches it
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var ray, 100f));
+        Assert.Equal("wall", ray.collider.name);
+        Assert.True(Physics.SphereCast(Vector3.Zero, 0.5f, Vector3.UnitZ, out var ball, 100f));
+        Assert.Equal("pole", ball.collider.name);
+        // exactly it touches the pole's edge at 4.68; box edges may answer a little early, never late
+        Assert.InRange(ball.distance, 4.39f, 4.69f);
+    }
+
+    [Fact]
     public void A_copied_object_has_its_own_collider_and_body_and_destroying_it_leaves_the_original()
     {
         var original = Box("crate", new Vector3(0f, 0f, 10f), Vector3.One);
