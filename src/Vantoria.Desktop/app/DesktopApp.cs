@@ -124,8 +124,19 @@ sealed class DesktopApp : IDisposable
         int w = GameWindow.Width, h = GameWindow.Height;
         ApplyFramePacing();
         Raylib.BeginDrawing();
-        World.Draw(w, h);
-        Ui.Draw(w, h);
+        try
+        {
+            World.Draw(w, h);
+            Ui.Draw(w, h);
+        }
+        catch (Exception e)
+        {
+            // a broken object must not take the window down; say so once per kind of fault
+            ReportDrawFault(e);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Viewport(0, 0, w, h);
+            Rlgl.DisableDepthTest();
+        }
         if (screenshot != null) ScreenCapture.Save(screenshot);
         if (screenshotRequested)
         {
@@ -137,9 +148,18 @@ sealed class DesktopApp : IDisposable
         Raylib.EndDrawing();
     }
 
+    readonly HashSet<string> reportedFaults = [];
+
+    void ReportDrawFault(Exception e)
+    {
+        if (reportedFaults.Add(e.GetType().Name + e.Message)) Debug.LogError("Drawing failed: " + e);
+    }
+
     void HandleWindowKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
+        // F11, or the game setting Screen.fullScreen
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || Screen.fullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+            ToggleFullScreen();
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) screenshotRequested = true;
     }
 

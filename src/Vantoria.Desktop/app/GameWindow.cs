@@ -46,6 +46,8 @@ static class GameWindow
             throw new InvalidOperationException("The window could not be created (no OpenGL 3.3 context on this display?).");
         // Escape pauses the game; it must not close the window
         Raylib.SetExitKey(KeyboardKey.Null);
+        // a window squeezed to nothing would lay the UI out in zero pixels
+        Raylib.SetWindowMinSize(320, 180);
         IsOpen = true;
     }
 

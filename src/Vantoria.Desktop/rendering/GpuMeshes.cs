@@ -46,10 +46,21 @@ sealed class GpuMeshes : IDisposable
         var v = source.vertices;
         var tris = source.triangles;
         // raylib indexes with 16 bits
-        if (v.Length == 0 || tris.Length < 3 || v.Length > ushort.MaxValue) return false;
+        if (v.Length == 0 || tris.Length < 3) return false;
+        if (v.Length > ushort.MaxValue)
+        {
+            Platform.Debug.LogWarning($"Mesh '{source.name}' has {v.Length} vertices; the window draws meshes of up to {ushort.MaxValue}, so it is not drawn");
+            return false;
+        }
         int triCount = tris.Length / 3;
         foreach (int i in tris)
-            if ((uint)i >= (uint)v.Length) return false;
+        {
+            if ((uint)i >= (uint)v.Length)
+            {
+                Platform.Debug.LogWarning($"Mesh '{source.name}' refers to vertex {i} of {v.Length}; it is not drawn");
+                return false;
+            }
+        }
 
         var n = source.normals;
         var uv = source.uv;
