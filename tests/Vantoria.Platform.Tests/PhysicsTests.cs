@@ -159,6 +159,19 @@ public sealed class PhysicsTests : IDisposable
     }
 
     [Fact]
+    public void A_ray_finds_the_one_collider_apart_from_a_heap_of_identical_ones()
+    {
+        // equal boxes give the tree builder no preferred split anywhere
+        for (var i = 0; i < 3000; i++) Box("heap" + i, new Vector3(0f, 0f, 50f), Vector3.One);
+        Box("apart", new Vector3(0f, 0f, 10f), Vector3.One);
+
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100f));
+        Assert.Equal("apart", hit.collider.name);
+        Assert.True(Physics.Raycast(new Vector3(0f, 0f, 20f), Vector3.UnitZ, out hit, 100f));
+        Assert.StartsWith("heap", hit.collider.name);
+    }
+
+    [Fact]
     public void A_copied_object_has_its_own_collider_and_body_and_destroying_it_leaves_the_original()
     {
         var original = Box("crate", new Vector3(0f, 0f, 10f), Vector3.One);

@@ -89,9 +89,13 @@ internal sealed class AabbTree
         acc = Aabb.Empty;
         var half = count / 2;
         var bestCost = float.PositiveInfinity;
+        // splits stay within the middle half, so the tree stays shallow even over heaps of equal boxes
+        var lo = Math.Max(1, count / 4);
+        var hi = Math.Min(count - 1, count - count / 4);
         for (var i = 1; i < count; i++)
         {
             acc = Aabb.Union(acc, boxes[slice[i - 1]]);
+            if (i < lo || i > hi) continue;
             var cost = acc.SurfaceArea * i + rightArea[i];
             if (cost < bestCost)
             {
