@@ -182,7 +182,7 @@ internal static class Geometry
         return a + ab * t;
     }
 
-    /// <summary>Closest points of two segments (Ericson, Real-Time Collision Detection 5.1.9).</summary>
+    /// <summary>Closest points of two segments: the unclamped solution, clamped to each segment in turn.</summary>
     public static void ClosestSegmentSegment(Vector3 p1, Vector3 q1, Vector3 p2, Vector3 q2, out Vector3 c1, out Vector3 c2)
     {
         var d1 = q1 - p1;
