@@ -7,18 +7,34 @@ namespace Vantoria.Desktop.Rendering;
 /// <summary>
 /// Engine meshes uploaded to the GPU, mirrored into raylib's right-handed space once at upload.
 /// A mesh is uploaded again when its version changes; the handle lives in the mesh's backend slot.
+/// Meshes the game no longer holds are collected by .NET; their GPU copies are freed on a later upload.
 /// </summary>
 sealed class GpuMeshes : IDisposable
 {
     sealed class Handle
     {
         public GpuMeshes? Owner;
+        public WeakReference<EngineMesh>? Source;
         public Mesh Mesh;
         public int Version;
         public bool Valid;
     }
 
     readonly List<Handle> all = [];
+    int sweepAt = 256;
+
+    /// <summary>Frees the GPU copies of meshes that are gone.</summary>
+    void Sweep()
+    {
+        all.RemoveAll(h =>
+        {
+            if (h.Source != null && h.Source.TryGetTarget(out _)) return false;
+            if (h.Valid) Raylib.UnloadMesh(h.Mesh);
+            h.Valid = false;
+            return true;
+        });
+        sweepAt = Math.Max(256, all.Count * 2);
+    }
 
     /// <summary>The raylib mesh for an engine mesh, or false for an empty or broken one (drawn as nothing).</summary>
     public bool TryGet(EngineMesh mesh, out Mesh gpu)
@@ -26,8 +42,9 @@ sealed class GpuMeshes : IDisposable
         // a handle left by an earlier window or renderer is stale: start afresh
         if (mesh.backendHandle is not Handle handle || handle.Owner != this)
         {
-            handle = new Handle { Owner = this, Version = int.MinValue };
+            handle = new Handle { Owner = this, Source = new WeakReference<EngineMesh>(mesh), Version = int.MinValue };
             mesh.backendHandle = handle;
+            if (all.Count >= sweepAt) Sweep();
             all.Add(handle);
         }
         if (handle.Version != mesh.version)

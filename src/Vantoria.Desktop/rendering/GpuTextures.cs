@@ -3,25 +3,42 @@ using EngineTexture = Vantoria.Platform.Rendering.Texture2D;
 
 namespace Vantoria.Desktop.Rendering;
 
-/// <summary>Engine textures on the GPU, uploaded on first use and again whenever their version moves.</summary>
+/// <summary>
+/// Engine textures on the GPU, uploaded on first use and again whenever their version moves. Textures
+/// the game no longer holds (old downloaded pictures) are freed on a later upload.
+/// </summary>
 sealed class GpuTextures : IDisposable
 {
     sealed class Handle
     {
         public GpuTextures? Owner;
+        public WeakReference<EngineTexture>? Source;
         public Texture2D Texture;
         public int Version;
     }
 
     readonly List<Handle> all = [];
+    int sweepAt = 64;
+
+    void Sweep()
+    {
+        all.RemoveAll(h =>
+        {
+            if (h.Source != null && h.Source.TryGetTarget(out _)) return false;
+            Raylib.UnloadTexture(h.Texture);
+            return true;
+        });
+        sweepAt = Math.Max(64, all.Count * 2);
+    }
 
     public Texture2D Get(EngineTexture source)
     {
         if (source.backendHandle is not Handle handle || handle.Owner != this)
         {
-            handle = new Handle { Owner = this, Version = source.version };
+            handle = new Handle { Owner = this, Source = new WeakReference<EngineTexture>(source), Version = source.version };
             handle.Texture = Upload(source);
             source.backendHandle = handle;
+            if (all.Count >= sweepAt) Sweep();
             all.Add(handle);
         }
         else if (handle.Version != source.version)
