@@ -19,7 +19,7 @@ public class EndToEndTests
         try
         {
             // at most 40 minutes of game time; the bot quits 3 s after the end panel
-            var (code, output) = RunGame(data, "--level", "1", "--autoplay", "--fixed-dt", "0.0166", "--frames", "150000", "--screenshot", endShot);
+            var (code, output) = RunGame(data, "--level", "1", "--autoplay", "--fixed-dt", "0.0166", "--seed", "1", "--frames", "150000", "--screenshot", endShot);
             Assert.True(code == 0, $"the game exited with {code}:\n{output}");
 
             PlayerPrefs.Open(data);
@@ -47,7 +47,7 @@ public class EndToEndTests
         var shot = Path.Combine(data, "mid.png");
         try
         {
-            var (code, output) = RunGame(data, "--level", "1", "--autoplay", "--fixed-dt", "0.0166", "--frames", "900", "--screenshot", shot);
+            var (code, output) = RunGame(data, "--level", "1", "--autoplay", "--fixed-dt", "0.0166", "--seed", "1", "--frames", "900", "--screenshot", shot);
             Assert.True(code == 0, $"the game exited with {code}:\n{output}");
             using var bitmap = SKBitmap.Decode(shot);
             Assert.NotNull(bitmap);

@@ -163,7 +163,7 @@ public sealed class AutoplayBot
         {
             // hold still for a few frames so the view settles on the mark, then fire
             Release();
-            if (++settleFrames >= 6)
+            if (++settleFrames >= 3)
             {
                 settleFrames = 0;
                 Fire();
@@ -172,7 +172,7 @@ public sealed class AutoplayBot
         }
         settleFrames = 0;
         // one pixel of drag turns the view by fov/850 degrees: drag = angle * 850 / fov
-        var drag = new Vector2(yaw, pitch) * (850f / fov) * 0.09f;
+        var drag = new Vector2(yaw, pitch) * (850f / fov) * 0.14f;
         var max = 30f;
         if (drag.Length() > max) drag = drag / drag.Length() * max;
         var neutral = new Vector2(Screen.width * 0.5f, Screen.height * 0.42f);

@@ -85,6 +85,14 @@ public static class SoundSynth
         }, 0.6f);
     }
 
+    /// <summary>After the level: a slow, quiet pad on D that rises and falls over eight seconds and loops.</summary>
+    public static float[] EndingLoop() => Render(8f, (t, n) =>
+    {
+        var swell = 0.55f + 0.45f * MathF.Sin(Tau * t / 8f - MathF.PI / 2f);
+        var pad = MathF.Sin(Tau * 146.83f * t) + 0.6f * MathF.Sin(Tau * 185f * t) + 0.5f * MathF.Sin(Tau * 220f * t) + 0.3f * MathF.Sin(Tau * 293.66f * t);
+        return pad * swell * 0.25f + n.Low(0.02f) * 0.05f;
+    }, 0.45f);
+
     const float Tau = MathF.PI * 2f;
 
     static float Saw(float phase) => 2f * (phase - MathF.Floor(phase + 0.5f));

@@ -54,6 +54,8 @@ public static class LevelScene
         HudCanvas.Build(hud);
         hud.AddComponent<GameManager>();
         PlayerRig.ConnectHud(player, hud);
+        LevelSounds.AddMusic(hud);
+        LevelSounds.AddInterfaceSounds(player.GetComponentsInChildren<Camera>(true).FirstOrDefault(c => c.CompareTag(Tags.MainCamera))?.gameObject);
 
         var spawner = new GameObject(SpawnerName) { tag = Tags.EnemySpawner }.AddComponent<enemy_spawner>();
         spawner.number_of_waves = levels.ByLevel(l => l.Waves);
