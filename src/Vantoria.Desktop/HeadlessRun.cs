@@ -17,12 +17,16 @@ static class HeadlessRun
         App.GameBoot.Start(host, options);
         var bot = App.GameBoot.Bot(options);
         var dt = options.FixedDt ?? 1f / 60f;
-        var frames = options.Frames ?? 600;
-        for (var i = 0; i < frames && !host.QuitRequested && !Application.isQuitting; i++)
+        // the bot quits when its level is over; without it a headless run is a short smoke run
+        var frames = options.Frames ?? (bot != null ? 60 * 60 * 60 : 600);
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var done = 0;
+        for (; done < frames && !host.QuitRequested && !Application.isQuitting; done++)
         {
             bot?.Tick(host);
             host.Step(dt);
         }
+        Debug.Log($"{done} frames in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds:F1} s, headless");
         return 0;
     }
 }
