@@ -80,7 +80,8 @@ public class RendererTests
         });
         var p = Centre(t.Frame());
         Assert.True(Distance(p, FogColor) < Distance(p, Red), $"centre pixel {p} should be nearer the fog than red");
-        Assert.True(p.B > 100, $"centre pixel {p} keeps the red of the cube");
+        // the fog and the sky behind are both bluish: red above green means the cube itself is still drawn
+        Assert.True(p.R > p.G + 8, $"centre pixel {p} shows no trace of the red cube");
     }
 
     [DisplayFact]
