@@ -21,6 +21,7 @@ sealed class DesktopApp : IDisposable
     readonly GpuTextures textures = new();
     readonly FontSet fonts;
     readonly RaylibAudioBackend? audio;
+    readonly KeepAwake keepAwake = new();
 
     public FontSet Fonts => fonts;
     readonly bool ownsWindow;
@@ -107,6 +108,7 @@ sealed class DesktopApp : IDisposable
         DesktopInput.FeedKeys(Host.Input);
         HandleWindowKeys();
         Host.Step(FrameTime());
+        keepAwake.Update(Raylib.GetTime());
         Draw(screenshot, beforePresent);
         Frame++;
     }
@@ -198,6 +200,7 @@ sealed class DesktopApp : IDisposable
                 if (AudioSettings.backend == audio) AudioSettings.backend = null;
                 audio.Dispose();
             }
+            keepAwake.Dispose();
             Ui.Dispose();
             World.Dispose();
             textures.Dispose();
