@@ -20,7 +20,7 @@ public class InputTests
         }
     }
 
-    static MouseSample Mouse(float x, float y, bool down, bool pressed = false) => new(new Vector2(x, y), down, pressed, false, false, 0f);
+    static MouseSample Mouse(float x, float y, bool down) => new(new Vector2(x, y), down, false, false, 0f);
 
     [DisplayFact]
     public void A_mouse_press_move_and_release_reach_the_engine_as_one_touch()
@@ -29,7 +29,7 @@ public class InputTests
         using var t = new TestApp(() => rec = new GameObject("recorder").AddComponent<TouchRecorder>());
         int h = GameWindow.Height;
         // raylib's rows count down from the top: moving the mouse 30 rows down is 30 pixels down the screen
-        t.Frame(Mouse(400, 300, down: true, pressed: true));
+        t.Frame(Mouse(400, 300, down: true));
         t.Frame(Mouse(440, 330, down: true));
         t.Frame(Mouse(440, 330, down: true));
         t.Frame(Mouse(440, 330, down: false));
@@ -69,14 +69,14 @@ public class InputTests
 
             // reference (1160, 120) is 1.5 times that in window pixels; raylib counts rows from the top
             var at = new Vector2(1160 * 1.5f, 1080 - 120 * 1.5f);
-            t.Frame(Mouse(at.X, at.Y, down: true, pressed: true));
+            t.Frame(Mouse(at.X, at.Y, down: true));
             t.Frame(Mouse(at.X, at.Y, down: true));
             t.Frame(Mouse(at.X, at.Y, down: false));
             Assert.Equal(1, clicks);
 
             // the same place read as the unscaled reference point misses it
             var miss = new Vector2(1160, 720 - 120);
-            t.Frame(Mouse(miss.X, miss.Y, down: true, pressed: true));
+            t.Frame(Mouse(miss.X, miss.Y, down: true));
             t.Frame(Mouse(miss.X, miss.Y, down: false));
             Assert.Equal(1, clicks);
         }

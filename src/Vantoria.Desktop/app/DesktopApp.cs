@@ -22,8 +22,7 @@ sealed class DesktopApp : IDisposable
     readonly FontSet fonts;
     readonly RaylibAudioBackend? audio;
     readonly KeepAwake keepAwake = new();
-
-    public FontSet Fonts => fonts;
+    readonly HashSet<string> reportedFaults = [];
     readonly bool ownsWindow;
     bool disposed;
     bool screenshotRequested;
@@ -32,6 +31,7 @@ sealed class DesktopApp : IDisposable
     public GameHost Host { get; }
     public WorldRenderer World { get; }
     public UiPainter Ui { get; }
+    public FontSet Fonts => fonts;
 
     /// <summary>Frames drawn so far.</summary>
     public int Frame { get; private set; }
@@ -103,9 +103,9 @@ sealed class DesktopApp : IDisposable
         }
         else
         {
-            input.FeedMouse(Host.Input, mouse ?? MouseSample.Read(), w, h);
+            DesktopInput.FeedMouse(Host.Input, mouse ?? MouseSample.Read(), w, h);
         }
-        DesktopInput.FeedKeys(Host.Input);
+        input.FeedKeys(Host.Input);
         HandleWindowKeys();
         Host.Step(FrameTime());
         keepAwake.Update(Raylib.GetTime());
@@ -150,8 +150,6 @@ sealed class DesktopApp : IDisposable
         Raylib.EndDrawing();
     }
 
-    readonly HashSet<string> reportedFaults = [];
-
     void ReportDrawFault(Exception e)
     {
         if (reportedFaults.Add(e.GetType().Name + e.Message)) Debug.LogError("Drawing failed: " + e);
@@ -160,9 +158,9 @@ sealed class DesktopApp : IDisposable
     void HandleWindowKeys()
     {
         // F11, or the game setting Screen.fullScreen
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || Screen.fullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        if (input.WasPressed(KeyboardKey.F11) || Screen.fullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
             ToggleFullScreen();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) screenshotRequested = true;
+        if (input.WasPressed(KeyboardKey.F12)) screenshotRequested = true;
     }
 
     public static void ToggleFullScreen()

@@ -13,44 +13,45 @@ sealed class DesktopInput
 {
     static readonly (KeyCode Engine, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
 
-    bool releaseNextFrame;
+    readonly HashSet<KeyboardKey> pressedThisFrame = [];
 
     /// <summary>Window pixel (raylib, top-left origin) to engine screen space (bottom-left origin, y up).</summary>
     public static Vector2 ToEngine(Vector2 raylibPosition, int windowHeight) => new(raylibPosition.X, windowHeight - raylibPosition.Y);
 
-    public void FeedMouse(InputFeed feed, in MouseSample mouse, int windowWidth, int windowHeight)
+    /// <summary>
+    /// The mouse as finger 0 and as buttons. raylib keeps no record of a click that went down and up
+    /// between two frames, so such a click is not seen (a person's click lasts several frames).
+    /// </summary>
+    public static void FeedMouse(InputFeed feed, in MouseSample mouse, int windowWidth, int windowHeight)
     {
         feed.SetScreenSize(windowWidth, windowHeight);
         var pos = ToEngine(mouse.Position, windowHeight);
-        bool left = mouse.LeftDown;
-        if (releaseNextFrame)
-        {
-            releaseNextFrame = false;
-        }
-        else if (mouse.LeftPressed && !left)
-        {
-            // pressed and released between two frames: hold it for one frame so the touch begins and then ends
-            left = true;
-            releaseNextFrame = true;
-        }
-        feed.SetPointer(0, pos, left);
+        feed.SetPointer(0, pos, mouse.LeftDown);
         feed.SetMousePosition(pos);
-        feed.SetMouseButton(0, left);
+        feed.SetMouseButton(0, mouse.LeftDown);
         feed.SetMouseButton(1, mouse.RightDown);
         feed.SetMouseButton(2, mouse.MiddleDown);
         if (mouse.Wheel != 0f) feed.AddScroll(mouse.Wheel);
     }
 
-    /// <summary>Keys held now, plus taps that went down and up between two frames.</summary>
-    public static void FeedKeys(InputFeed feed)
+    /// <summary>
+    /// Keys held now, plus taps that went down and up between two frames: raylib queues every key
+    /// press, so a tap too quick for the held state still reaches the game as down, then up.
+    /// </summary>
+    public void FeedKeys(InputFeed feed)
     {
+        pressedThisFrame.Clear();
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) pressedThisFrame.Add((KeyboardKey)k);
         foreach (var (engine, key) in KeyMap)
         {
             bool down = Raylib.IsKeyDown(key);
-            if (!down && Raylib.IsKeyPressed(key)) feed.TapKey(engine);
+            if (!down && pressedThisFrame.Contains(key)) feed.TapKey(engine);
             else feed.SetKey(engine, down);
         }
     }
+
+    /// <summary>Was the key pressed since the last frame (held or already let go)? Valid after <see cref="FeedKeys"/>.</summary>
+    public bool WasPressed(KeyboardKey key) => pressedThisFrame.Contains(key);
 
     static (KeyCode, KeyboardKey)[] BuildKeyMap()
     {

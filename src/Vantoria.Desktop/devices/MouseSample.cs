@@ -5,14 +5,12 @@ namespace Vantoria.Desktop.Devices;
 
 /// <summary>
 /// The mouse as raylib saw it this frame, in window pixels with raylib's origin (top-left, y down).
-/// "Pressed"/"Released" catch a click that went down and up between two frames.
 /// </summary>
-readonly record struct MouseSample(Vector2 Position, bool LeftDown, bool LeftPressed, bool RightDown, bool MiddleDown, float Wheel)
+readonly record struct MouseSample(Vector2 Position, bool LeftDown, bool RightDown, bool MiddleDown, float Wheel)
 {
     public static MouseSample Read() => new(
         Raylib.GetMousePosition(),
         Raylib.IsMouseButtonDown(MouseButton.Left),
-        Raylib.IsMouseButtonPressed(MouseButton.Left),
         Raylib.IsMouseButtonDown(MouseButton.Right),
         Raylib.IsMouseButtonDown(MouseButton.Middle),
         Raylib.GetMouseWheelMove());

@@ -18,7 +18,6 @@ namespace Vantoria.Desktop.UI;
 /// </summary>
 sealed class UiPainter : IDisposable
 {
-    readonly FontSet fonts;
     readonly TextPainter text;
     readonly GpuTextures textures;
     readonly bool ownsTextures;
@@ -26,7 +25,6 @@ sealed class UiPainter : IDisposable
 
     public UiPainter(FontSet fonts, GpuTextures? sharedTextures = null)
     {
-        this.fonts = fonts;
         text = new TextPainter(fonts);
         ownsTextures = sharedTextures == null;
         textures = sharedTextures ?? new GpuTextures();
