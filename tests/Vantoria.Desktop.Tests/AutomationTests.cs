@@ -48,6 +48,25 @@ public class AutomationTests
         }
     }
 
+    [DisplayFact]
+    public void A_screenshot_that_cannot_be_written_fails_the_run_and_names_the_file()
+    {
+        // a file where the folder should be: nothing can be created below it
+        var blocker = Path.Combine(Path.GetTempPath(), $"vantoria-blocker-{Guid.NewGuid():N}");
+        File.WriteAllText(blocker, "");
+        var file = Path.Combine(blocker, "shot.png");
+        try
+        {
+            using var t = new TestApp(() => new GameObject("camera").AddComponent<Camera>(), "--frames", "3", "--screenshot", file);
+            Assert.Equal(1, t.App.Run());
+            Assert.True(Logger.Contains(file), "the log names the screenshot that was not written");
+        }
+        finally
+        {
+            File.Delete(blocker);
+        }
+    }
+
     sealed class FrameCounter : Component
     {
         public Action? onUpdate;

@@ -69,30 +69,32 @@ sealed class DesktopApp : IDisposable
     public int Run()
     {
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
-        bool saved = false;
+        bool? saved = null;
         while (!ShouldStop())
         {
             bool last = options.Frames is int n && Frame >= n - 1;
             string? shot = last ? options.Screenshot
                 : options.ScreenshotEvery is int every && Frame % every == 0 ? Path.Combine(Host.DataPath, "shots", $"{Frame:D6}.png") : null;
-            Step(shot);
-            saved |= shot != null && shot == options.Screenshot;
+            bool ok = Step(shot);
+            if (last && options.Screenshot != null) saved = ok;
             if (last) break;
         }
-        // --screenshot without --frames: the frame on screen when the game ended
-        if (options.Screenshot != null && !saved) Draw(options.Screenshot);
+        // --screenshot without --frames (or ended early): the frame on screen when the game ended
+        if (options.Screenshot != null && saved == null) saved = Draw(options.Screenshot);
         double seconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
         Debug.Log($"{Frame} frames in {seconds:F1} s ({Frame / Math.Max(seconds, 1e-6):F1} per second)");
-        return 0;
+        // a screenshot asked for and not written is a failed run, whatever else went well
+        return saved == false ? 1 : 0;
     }
 
     bool ShouldStop() => StopRequested || Host.QuitRequested || Application.isQuitting || Raylib.WindowShouldClose();
 
     /// <summary>
-    /// One frame: input, game step, drawing; saves it to <paramref name="screenshot"/> when given.
-    /// <paramref name="mouse"/> stands in for the real mouse; <paramref name="beforePresent"/> sees the finished frame.
+    /// One frame: input, game step, drawing; saves it to <paramref name="screenshot"/> when given and
+    /// returns false when that file could not be written. <paramref name="mouse"/> stands in for the real
+    /// mouse; <paramref name="beforePresent"/> sees the finished frame.
     /// </summary>
-    public void Step(string? screenshot = null, MouseSample? mouse = null, Action? beforePresent = null)
+    public bool Step(string? screenshot = null, MouseSample? mouse = null, Action? beforePresent = null)
     {
         int w = GameWindow.Width, h = GameWindow.Height;
         if (Bot != null)
@@ -109,8 +111,9 @@ sealed class DesktopApp : IDisposable
         HandleWindowKeys();
         Host.Step(FrameTime());
         keepAwake.Update(Raylib.GetTime());
-        Draw(screenshot, beforePresent);
+        bool ok = Draw(screenshot, beforePresent);
         Frame++;
+        return ok;
     }
 
     float FrameTime()
@@ -121,7 +124,7 @@ sealed class DesktopApp : IDisposable
         return dt <= 0f ? 1f / 60f : MathF.Min(dt, 0.25f);
     }
 
-    void Draw(string? screenshot, Action? beforePresent = null)
+    bool Draw(string? screenshot, Action? beforePresent = null)
     {
         int w = GameWindow.Width, h = GameWindow.Height;
         ApplyFramePacing();
@@ -139,7 +142,7 @@ sealed class DesktopApp : IDisposable
             Rlgl.Viewport(0, 0, w, h);
             Rlgl.DisableDepthTest();
         }
-        if (screenshot != null) ScreenCapture.Save(screenshot);
+        bool ok = screenshot == null || ScreenCapture.Save(screenshot);
         if (screenshotRequested)
         {
             screenshotRequested = false;
@@ -148,6 +151,7 @@ sealed class DesktopApp : IDisposable
         }
         beforePresent?.Invoke();
         Raylib.EndDrawing();
+        return ok;
     }
 
     void ReportDrawFault(Exception e)

@@ -5,12 +5,21 @@ namespace Vantoria.Desktop.App;
 /// <summary>Saves the frame being drawn; call before EndDrawing, while the back buffer still holds it.</summary>
 static class ScreenCapture
 {
-    /// <summary>Writes the current frame as a PNG; returns false (and says why on stderr) when it cannot.</summary>
+    /// <summary>Writes the current frame as a PNG; returns false (and logs why) when it cannot.</summary>
     public static bool Save(string path)
     {
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Platform.Debug.LogError($"Could not write the screenshot {path}: {e.Message}");
+            return false;
+        }
         // unflushed 2D would be missing from the capture
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
@@ -18,7 +27,7 @@ static class ScreenCapture
         {
             // TakeScreenshot drops directories; ExportImage keeps the path as given
             bool ok = Raylib.ExportImage(image, full);
-            if (!ok) Console.Error.WriteLine($"Could not write the screenshot {full}.");
+            if (!ok) Platform.Debug.LogError($"Could not write the screenshot {full}.");
             return ok;
         }
         finally

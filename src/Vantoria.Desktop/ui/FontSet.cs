@@ -53,7 +53,7 @@ sealed class FontSet : IDisposable
         path ??= Path.Combine(AppContext.BaseDirectory, RelativePath);
         if (!File.Exists(path))
         {
-            Console.Error.WriteLine($"Font {path} is missing: text falls back to raylib's built-in font (Latin only).");
+            Platform.Debug.LogError($"Font {path} is missing: text falls back to raylib's built-in font (Latin only).");
             Font = Raylib.GetFontDefault();
             IsDefault = true;
             return;
@@ -65,7 +65,7 @@ sealed class FontSet : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsFontValid(Font) || Font.Texture.Id == 0)
         {
-            Console.Error.WriteLine($"Font {path} could not be read: text falls back to raylib's built-in font.");
+            Platform.Debug.LogError($"Font {path} could not be read: text falls back to raylib's built-in font.");
             Font = Raylib.GetFontDefault();
             IsDefault = true;
             return;
