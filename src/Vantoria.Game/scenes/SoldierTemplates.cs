@@ -24,7 +24,11 @@ public static class SoldierTemplates
     public static Prefab EnemyBullet { get; } = new("enemy_bullet", BuildBullet);
 
     /// <summary>Blood where a soldier is hit.</summary>
-    public static Prefab Blood { get; } = new("blood", go => go.AddComponent<ParticleBurst>().ApplyPreset(ParticleBurstPreset.Blood));
+    public static Prefab Blood { get; } = new("blood", go =>
+    {
+        go.AddComponent<ParticleBurst>().ApplyPreset(ParticleBurstPreset.Blood);
+        Sound(go, LevelSounds.Hit, 0.8f);
+    });
 
     /// <summary>The blast of an air strike on a soldier.</summary>
     public static Prefab Explosion { get; } = new("soldier_explosion", go => go.AddComponent<ParticleBurst>().ApplyPreset(ParticleBurstPreset.Explosion, 1.5f));
@@ -164,6 +168,16 @@ public static class SoldierTemplates
         contact.isTrigger = true;
         go.AddComponent<Rigidbody>().isKinematic = true;
         go.AddComponent<enemy_bullet_mover>();
+        // the shot is heard as the bullet leaves the muzzle
+        Sound(go, LevelSounds.EnemyFire, 0.35f);
+    }
+
+    static void Sound(GameObject go, AudioClip clip, float volume)
+    {
+        var source = go.AddComponent<AudioSource>();
+        source.clip = clip;
+        source.volume = volume;
+        source.playOnAwake = true;
     }
 
     static GameObject Drawn(string name, PrimitiveType shape, Material material, Transform parent, Vector3 localPosition, Vector3 scale)
