@@ -193,7 +193,8 @@ public sealed class PlayerRigTests : IDisposable
         var slider = gun.zoom_slider!;
         host.Input.AddScroll(3f);
         host.Step();
-        Assert.Equal(0.3f, slider.value, 4);
+        // three notches move three tenths of the slider's range
+        Assert.Equal(0.3f * (slider.maxValue - slider.minValue), slider.value, 4);
         host.Input.AddScroll(-10f);
         host.Step();
         Assert.Equal(0f, slider.value);

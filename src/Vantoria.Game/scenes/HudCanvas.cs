@@ -135,7 +135,9 @@ public static class HudCanvas
         var slider = track.gameObject.AddComponent<Slider>();
         slider.direction = SliderDirection.BottomToTop;
         slider.minValue = 0f;
-        slider.maxValue = 1f;
+        // the zoomed view is 40 - value x (5 x zoom level + 15) degrees: at zoom level 1 the top of
+        // the slider gives 10 degrees, enough to pick out a soldier across the compound
+        slider.maxValue = 1.5f;
         slider.value = 0f;
         slider.fillRect = fill.rectTransform;
         slider.handleRect = handle.rectTransform;
