@@ -135,8 +135,10 @@ public static class LevelScene
     static readonly Prefab HintMarker = new("enemy_hint", go =>
     {
         var look = Primitives.Create(PrimitiveType.Sphere, new Color(1f, 0.85f, 0.1f, 1f), "marker");
+        // a marker only shows the way: shots and sight lines pass through it
+        EngineObject.DestroyImmediate(look.GetComponent<Collider>());
         look.transform.SetParent(go.transform, false);
-        look.transform.localScale = new Vector3(0.8f, 0.8f, 0.8f);
+        look.transform.localScale = new Vector3(0.45f, 0.45f, 0.45f);
         go.AddComponent<hint_mover>();
     });
 }
