@@ -15,5 +15,10 @@ public sealed class LevelDressingTests : IDisposable
         var markers = EngineObject.FindObjectsOfType<hint_mover>();
         Assert.NotEmpty(markers);
         Assert.All(markers, m => Assert.Empty(m.GetComponentsInChildren<Collider>()));
+        // they leave from inside the camera: hidden until they are clear of the lens
+        host.Step();
+        Assert.All(markers, m => Assert.False(m.GetComponentInChildren<Renderer>()!.enabled));
+        host.StepSeconds(0.5f);
+        Assert.All(markers.Where(m => m), m => Assert.True(m.GetComponentInChildren<Renderer>()!.enabled));
     }
 }

@@ -140,5 +140,6 @@ public static class LevelScene
         look.transform.SetParent(go.transform, false);
         look.transform.localScale = new Vector3(0.45f, 0.45f, 0.45f);
         go.AddComponent<hint_mover>();
+        go.AddComponent<show_when_away>();
     });
 }
