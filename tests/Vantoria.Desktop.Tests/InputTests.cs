@@ -20,6 +20,24 @@ public class InputTests
         }
     }
 
+    /// <summary>The X pointer driven from outside, as a person's mouse would be.</summary>
+    static class Xdotool
+    {
+        public static string? Find() =>
+            new[] { "/usr/bin/xdotool", "/usr/local/bin/xdotool" }.FirstOrDefault(File.Exists);
+
+        public static string Run(string exe, params string[] args)
+        {
+            var psi = new System.Diagnostics.ProcessStartInfo(exe) { RedirectStandardOutput = true, UseShellExecute = false };
+            foreach (var a in args) psi.ArgumentList.Add(a);
+            using var p = System.Diagnostics.Process.Start(psi)!;
+            var output = p.StandardOutput.ReadToEnd();
+            Assert.True(p.WaitForExit(10_000), "xdotool did not finish");
+            Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed with {p.ExitCode}");
+            return output;
+        }
+    }
+
     static MouseSample Mouse(float x, float y, bool down) => new(new Vector2(x, y), down, false, false, 0f);
 
     [DisplayFact]
@@ -41,6 +59,41 @@ public class InputTests
         Assert.Equal(new Vector2(400, h - 300), rec.seen[0].position);
         Assert.Equal(new Vector2(40, -30), rec.seen[1].deltaPosition);
         Assert.Equal(new Vector2(440, h - 330), rec.seen[3].position);
+    }
+
+    [DisplayFact]
+    public void The_real_mouse_pressed_moved_and_released_under_X_reaches_the_engine_as_one_touch()
+    {
+        var xdotool = Xdotool.Find();
+        if (xdotool == null)
+        {
+            // CI installs xdotool; without it there is no way to move the real pointer
+            Assert.False(string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase), "xdotool is missing");
+            return;
+        }
+        TouchRecorder? rec = null;
+        using var t = new TestApp(() => rec = new GameObject("recorder").AddComponent<TouchRecorder>());
+        int h = GameWindow.Height;
+        string window = Xdotool.Run(xdotool, "search", "--all", "--pid", Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", "^" + GameWindow.Title + "$").Split('\n')[0].Trim();
+        // each step waits for xdotool to finish, then lets a few frames read what the X server delivered
+        void Then(params string[] args)
+        {
+            Xdotool.Run(xdotool, args);
+            for (int i = 0; i < 3; i++) t.Frame();
+        }
+        Then("mousemove", "--window", window, "400", "300");
+        rec!.seen.Clear();
+        Then("mousedown", "1");
+        Then("mousemove", "--window", window, "440", "330");
+        Then("mouseup", "1");
+
+        var began = rec.seen.FindIndex(x => x.phase == TouchPhase.Began);
+        Assert.True(began >= 0, "no touch began: " + string.Join(", ", rec.seen.Select(x => x.phase)));
+        Assert.Equal(new Vector2(400, h - 300), rec.seen[began].position);
+        var moves = rec.seen.Where(x => x.phase == TouchPhase.Moved).ToList();
+        Assert.Equal(new Vector2(40, -30), moves.Aggregate(Vector2.Zero, (sum, x) => sum + x.deltaPosition));
+        Assert.Equal(TouchPhase.Ended, rec.seen[^1].phase);
+        Assert.Equal(new Vector2(440, h - 330), rec.seen[^1].position);
     }
 
     [DisplayFact]
