@@ -224,14 +224,9 @@ public class enemy_movement1 : Component
     {
         if (fifteen_times_pillar < CyclesPerPosition)
             return;
-        set(OneFrame, false);
-        set(StartFireForPillar, false);
-        set(AfterFireSimpleRun, true);
-        if (navmesh != null)
-            navmesh.speed = RunSpeed;
         pillar_bool = false;
         fifteen_times_pillar = 0;
-        request_firing_position();
+        run_to_next_position();
     }
 
     void firing_cycles()
@@ -249,13 +244,19 @@ public class enemy_movement1 : Component
     {
         if (fifteen_times < CyclesPerPosition)
             return;
+        crouching = false;
+        fifteen_times = 0;
+        run_to_next_position();
+    }
+
+    /// <summary>Done at this position: run, at running speed, to a newly drawn firing position.</summary>
+    void run_to_next_position()
+    {
         set(OneFrame, false);
         set(StartFireForPillar, false);
         set(AfterFireSimpleRun, true);
         if (navmesh != null)
             navmesh.speed = RunSpeed;
-        crouching = false;
-        fifteen_times = 0;
         request_firing_position();
     }
 
