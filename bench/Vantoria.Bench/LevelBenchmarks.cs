@@ -29,6 +29,8 @@ public sealed class LevelQuickBench : IQuickBench
         GameStart.Boot(host, new LaunchOptions { Level = 1, Autoplay = true });
         var bot = new AutoplayBot();
         var frames = 0;
+        var gcBefore = GC.CollectionCount(0);
+        var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
         while (!bot.Finished && frames < 60 * 60 * 5)
         {
@@ -42,6 +44,8 @@ public sealed class LevelQuickBench : IQuickBench
         report.Add("headless level 1, speed", gameSeconds / sw.Elapsed.TotalSeconds, "x real time");
         report.Add("headless level 1, mean frame", sw.Elapsed.TotalMilliseconds * 1000 / frames, "us");
         report.Add("headless level 1, won", PlayerPrefsWon() ? 1 : 0, "");
+        report.Add("headless level 1, allocated per frame", (GC.GetAllocatedBytesForCurrentThread() - bytesBefore) / (double)frames, "B");
+        report.Add("headless level 1, gen-0 collections", GC.CollectionCount(0) - gcBefore, "");
     }
 
     static bool PlayerPrefsWon() => Platform.Storage.PlayerPrefs.GetInt("levels_unlocked") >= 2;
