@@ -183,8 +183,10 @@ public static class HudCanvas
         var box = TitledBox(panel, "success_box", "LEVEL COMPLETE", new Vector2(720, 520));
         gui.game_end_total_coins = ResultRow(box, "COINS", "game_end_total_coins", -120);
         gui.game_end_enimies_killed_count = ResultRow(box, "KILLS", "game_end_enimies_killed_count", -190);
-        // the rewarded-video offer binds itself to this button
-        Button(box, DoubleCoinsButton, "DOUBLE COINS", TopCenter, new Vector2(0, -280), new Vector2(400, 76), AccentColor, null);
+        // the rewarded-video offer binds itself to this button and shows it while a video can be played;
+        // until then a press would do nothing, so it stays hidden
+        var doubleCoins = Button(box, DoubleCoinsButton, "DOUBLE COINS", TopCenter, new Vector2(0, -280), new Vector2(400, 76), AccentColor, null);
+        doubleCoins.gameObject.SetActive(false);
         var buttons = new[] { ("success_restart_btn", "RESTART", (Action)gui.restart_btn_pressed), ("success_home_btn", "HOME", gui.home_btn_pressed), ("next_btn", "NEXT", gui.next_button_pressed) };
         ButtonRow(box, buttons, -400);
         panel.gameObject.SetActive(false);
