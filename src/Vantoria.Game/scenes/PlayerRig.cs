@@ -59,6 +59,10 @@ public static class PlayerRig
             if (health.scraths != null && gui.scrath_panel != null)
                 health.scraths.transform.SetParent(gui.scrath_panel.transform, false);
         }
+        // the magazine strip belongs to the play overlay: it goes when the overlay gives way to a panel
+        var strip = player.GetComponentsInChildren<Gun>(true).Select(g => g.clip_size_panel).FirstOrDefault(p => p != null);
+        if (strip != null && gui?.ingame_penel != null)
+            strip.transform.SetParent(gui.ingame_penel.transform, false);
     }
 
     /// <summary>The overlay's pieces the rig's components point at.</summary>
