@@ -8,17 +8,6 @@ namespace Vantoria.Game;
 /// </summary>
 public sealed class AutoplayBot
 {
-    /// <summary>Names of the HUD elements the bot presses.</summary>
-    static class Names
-    {
-        public const string StartButton = HudCanvas.StartButton;
-        public const string FireButton = HudCanvas.FireButton;
-        public const string ZoomSlider = HudCanvas.ZoomSlider;
-        public const string ScopeButton = HudCanvas.ScopeButton;
-        public const string PauseButton = HudCanvas.PauseButton;
-        public const string ResumeButton = "resume_btn";
-    }
-
     const int Finger = 0;
     readonly Queue<(Vector2 pos, bool down)> plan = new();
     Vector2 fingerPos;
@@ -47,7 +36,7 @@ public sealed class AutoplayBot
     /// <summary>Decides the input of the coming frame. Call before each host step.</summary>
     public void Tick(GameHost host)
     {
-        if (plan.Count == 0) Decide(host);
+        if (plan.Count == 0) Decide();
         if (plan.Count > 0)
         {
             var (pos, down) = plan.Dequeue();
@@ -59,15 +48,15 @@ public sealed class AutoplayBot
         host.Input.SetMouseButton(0, fingerDown);
     }
 
-    void Decide(GameHost host)
+    void Decide()
     {
         switch (InGameGUI.Mode)
         {
             case InGameGUI.ModeStartPanel:
-                if (Find(Names.StartButton) is { } start) Tap(start);
+                if (Find(HudCanvas.StartButton) is { } start) Tap(start);
                 return;
             case InGameGUI.ModePaused:
-                if (pausedAt >= 0f && Time.realtimeSinceStartup - pausedAt > 1f && Find(Names.ResumeButton) is { } resume) Tap(resume);
+                if (pausedAt >= 0f && Time.realtimeSinceStartup - pausedAt > 1f && Find(HudCanvas.ResumeButton) is { } resume) Tap(resume);
                 return;
             case InGameGUI.ModeEnded:
                 Release();
@@ -85,25 +74,26 @@ public sealed class AutoplayBot
             Release();
             return;
         }
-        if (!pausedOnce && playTime > PauseAfter && Find(Names.PauseButton) is { } pause)
+        if (!pausedOnce && playTime > PauseAfter && Find(HudCanvas.PauseButton) is { } pause)
         {
             pausedOnce = true;
             pausedAt = Time.realtimeSinceStartup;
-            ReleaseThen(() => Tap(pause));
+            Release();
+            Tap(pause);
             return;
         }
         if (!Gun.Zooming && zoomTries < 5 && playTime > 0.5f)
         {
             // the scope overlay tells a player whether the scope is up
             zoomTries++;
-            if (Find(Names.ScopeButton) is { } scope) Tap(scope);
+            if (Find(HudCanvas.ScopeButton) is { } scope) Tap(scope);
             cooldownFrames = 10;
             return;
         }
         if (!sliderSet)
         {
             sliderSet = true;
-            if (Find(Names.ZoomSlider) is { } slider) DragSlider(slider);
+            if (Find(HudCanvas.ZoomSlider) is { } slider) DragSlider(slider);
             return;
         }
         if (cooldownFrames > 0)
@@ -112,10 +102,10 @@ public sealed class AutoplayBot
             Release();
             return;
         }
-        Aim(host);
+        Aim();
     }
 
-    void Aim(GameHost host)
+    void Aim()
     {
         var cam = Camera.main;
         if (cam == null)
@@ -239,7 +229,7 @@ public sealed class AutoplayBot
 
     void Fire()
     {
-        if (Find(Names.FireButton) is { } fire)
+        if (Find(HudCanvas.FireButton) is { } fire)
         {
             var p = UITestExtensions.ScreenPointOf(fire);
             plan.Enqueue((p, false));
@@ -287,12 +277,6 @@ public sealed class AutoplayBot
     void Release()
     {
         if (fingerDown) plan.Enqueue((fingerPos, false));
-    }
-
-    void ReleaseThen(Action next)
-    {
-        Release();
-        next();
     }
 
     static GameObject? Find(string name)

@@ -21,6 +21,7 @@ public static class HudCanvas
     public const string LevelNumberText = "level_show_text";
     public const string StartButton = "start_btn";
     public const string PausePanel = "pause_panel";
+    public const string ResumeButton = "resume_btn";
     public const string SuccessPanel = "level_success_panel";
     public const string FailPanel = "level_fail_panel";
     public const string DoubledPanel = "doubled_panel";
@@ -170,7 +171,7 @@ public static class HudCanvas
         var panel = DimPanel(root, PausePanel);
         gui.pause_panel = panel.gameObject;
         var box = TitledBox(panel, "pause_box", "PAUSED", new Vector2(520, 420));
-        Button(box, "resume_btn", "RESUME", TopCenter, new Vector2(0, -120), new Vector2(320, 76), AccentColor, gui.resume_pressed);
+        Button(box, ResumeButton, "RESUME", TopCenter, new Vector2(0, -120), new Vector2(320, 76), AccentColor, gui.resume_pressed);
         Button(box, "pause_restart_btn", "RESTART", TopCenter, new Vector2(0, -212), new Vector2(320, 76), ButtonColor, gui.restart_btn_pressed);
         Button(box, "pause_home_btn", "HOME", TopCenter, new Vector2(0, -304), new Vector2(320, 76), ButtonColor, gui.home_btn_pressed);
         panel.gameObject.SetActive(false);
