@@ -54,13 +54,31 @@ public sealed class World
     /// <summary>The engine system of type T, created and registered on first use.</summary>
     public T GetSystem<T>() where T : class, IEngineSystem, new()
     {
+        // models ask for their system on every call: remember the answer per type and world
+        if (ReferenceEquals(SystemSlot<T>.World, this) && SystemSlot<T>.System is { } known) return known;
+        T? found = null;
         foreach (var s in systems)
         {
-            if (s is T t) return t;
+            if (s is T t)
+            {
+                found = t;
+                break;
+            }
         }
-        var created = new T();
-        systems.Add(created);
-        return created;
+        if (found == null)
+        {
+            found = new T();
+            systems.Add(found);
+        }
+        SystemSlot<T>.World = this;
+        SystemSlot<T>.System = found;
+        return found;
+    }
+
+    static class SystemSlot<T> where T : class
+    {
+        public static World? World;
+        public static T? System;
     }
 
     /// <summary>The system of type T if one was registered.</summary>

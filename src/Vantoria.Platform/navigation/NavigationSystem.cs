@@ -10,8 +10,6 @@ namespace Vantoria.Platform.Navigation;
 /// </summary>
 public sealed class NavigationSystem : IEngineSystem
 {
-    static World? cachedWorld;
-    static NavigationSystem? cached;
 
     readonly List<NavMeshAgent> agents = new(64);
     readonly List<NavMeshAgent> queue = new(16);
@@ -23,19 +21,7 @@ public sealed class NavigationSystem : IEngineSystem
     NavMeshAgent? active;
 
     /// <summary>The navigation of the running host.</summary>
-    public static NavigationSystem Current
-    {
-        get
-        {
-            var w = World.Current;
-            if (!ReferenceEquals(w, cachedWorld) || cached == null)
-            {
-                cached = w.GetSystem<NavigationSystem>();
-                cachedWorld = w;
-            }
-            return cached;
-        }
-    }
+    public static NavigationSystem Current => World.Current.GetSystem<NavigationSystem>();
 
     /// <summary>Node expansions all path searches together may use in one frame.</summary>
     public int maxExpansionsPerFrame { get; set; } = 2000;

@@ -20,8 +20,6 @@ public sealed class PhysicsSystem : IEngineSystem
     /// <summary>A jump longer than this between two steps is a teleport, not a path that touches things.</summary>
     const float TeleportDistance = 100f;
 
-    static World? cachedWorld;
-    static PhysicsSystem? cached;
 
     internal readonly List<Collider> colliders = new(256);
     internal readonly List<Rigidbody> bodies = new(64);
@@ -47,19 +45,7 @@ public sealed class PhysicsSystem : IEngineSystem
     Rigidbody[] bodyBuffer = new Rigidbody[64];
 
     /// <summary>The physics world of the running host.</summary>
-    public static PhysicsSystem Current
-    {
-        get
-        {
-            var w = World.Current;
-            if (!ReferenceEquals(w, cachedWorld) || cached == null)
-            {
-                cached = w.GetSystem<PhysicsSystem>();
-                cachedWorld = w;
-            }
-            return cached;
-        }
-    }
+    public static PhysicsSystem Current => World.Current.GetSystem<PhysicsSystem>();
 
     public Vector3 gravity { get; set; } = new(0f, -9.81f, 0f);
 
