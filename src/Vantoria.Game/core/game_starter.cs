@@ -35,20 +35,8 @@ public class game_starter : Component
     protected override void Awake()
     {
         if (play_it_is) return;
-        var level = GameManager.level_no;
-        if (level == 0)
-        {
-            level = 1;
-            GameManager.level_no = 1;
-        }
-        // a negative number is as unplayable as one beyond the prepared environments
-        if (level < 0 || level >= env_array.Length)
-        {
-            Debug.Log("level number is greater than what we have made");
-            level = 1;
-        }
+        var level = CorrectLevelNumber(env_array.Length);
         level_no = level;
-        GameManager.level_no = level;
         if (level >= env_array.Length || env_array[level] == null) return;
 
         var place = level < env_array_pos.Length ? env_array_pos[level] : null;
@@ -58,6 +46,26 @@ public class game_starter : Component
         // soldiers and humvees walk the ground of this environment, around its buildings and cover
         NavMesh.BuildFromScene(agentRadius: 0.4f);
         PlaceElements(placed_environment.GetComponent<array_start_pos>());
+    }
+
+    /// <summary>
+    /// Corrects <see cref="GameManager.level_no"/> for <paramref name="environments"/> entries of
+    /// <see cref="env_array"/> and returns it: 0 plays as 1, and a number without an environment falls
+    /// back to 1 with a debug line. The level scene calls it before it creates anything that reads
+    /// the number, so the spawner's and the HUD's tables agree with the environment placed.
+    /// </summary>
+    public static int CorrectLevelNumber(int environments)
+    {
+        var level = GameManager.level_no;
+        if (level == 0) level = 1;
+        // a negative number is as unplayable as one beyond the prepared environments
+        if (level < 0 || level >= environments)
+        {
+            Debug.Log("level number is greater than what we have made");
+            level = 1;
+        }
+        GameManager.level_no = level;
+        return level;
     }
 
     void PlaceElements(array_start_pos? env)

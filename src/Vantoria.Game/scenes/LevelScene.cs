@@ -31,8 +31,8 @@ public static class LevelScene
             templates[l.Environment] = EnvironmentTemplate.Create(data);
         }
 
-        // the bootstrap falls back to level 1 for a number it has no environment for; so does the dressing
-        var played = GameManager.level_no >= 1 && GameManager.level_no <= levels.Count ? GameManager.level_no : 1;
+        // corrected before the HUD, the spawner and the bootstrap read it, or they disagree on the level
+        var played = game_starter.CorrectLevelNumber(levels.Count + 1);
         var environment = environments[levels.Levels[played - 1].Environment];
 
         RenderSettings.Reset();
