@@ -82,6 +82,8 @@ public class InGameGUI : Component
     /// <summary>The object carrying the level's music player.</summary>
     public GameObject? ingame_music;
 
+    bool healthReported;
+
     protected override void Awake()
     {
         Mode = ModePlaying;
@@ -102,7 +104,8 @@ public class InGameGUI : Component
         red_cross_hair = false;
         if (!PlayerPrefs.HasKey(StoreKeys.VideoWatched)) PlayerPrefs.SetInt(StoreKeys.VideoWatched, 0);
         update_soldier_killed();
-        health_changes(0);
+        // the player's armour may have reported before this Start: zero damage must not overwrite it
+        if (!healthReported) health_changes(0);
     }
 
     /// <summary>On the desktop, Escape works the pause and resume buttons that are on screen.</summary>
@@ -121,6 +124,7 @@ public class InGameGUI : Component
     /// <summary>Armour makes the damage negative at level start, so more than 100 can show.</summary>
     public void health_changes(int overall_damage)
     {
+        healthReported = true;
         player_health = Math.Max(0, 100 - overall_damage);
         SetText(health_value_count, player_health);
     }
