@@ -60,4 +60,26 @@ public class EnemyTemplateTests
         Assert.True(weapon.can_fire);
         Assert.True(host.StepUntil(() => EnemyFixture.All<enemy_bullet_mover>().Length > 0, maxFrames: 200));
     }
+
+    [Fact]
+    public void A_dead_navigating_soldier_fires_no_more_while_its_body_lies_there()
+    {
+        enemy_movement1 soldier = null!;
+        using var host = EnemyFixture.Start(() =>
+        {
+            EnemyFixture.Player(new Vector3(0, 12, -150));
+            soldier = EngineObject.Instantiate(SoldierTemplates.Navigating, Vector3.zero, Quaternion.identity).GetComponent<enemy_movement1>()!;
+        });
+        host.Step();
+        var weapon = soldier.GetComponentInChildren<enemy_weapon_controller>()!;
+        soldier.anim!.Play(SoldierAnimations.AlertedState, 0, 0);
+        Assert.True(host.StepUntil(() => weapon.next_fire_time > 0, maxFrames: 200));
+
+        soldier.gameObject.SendMessage(Messages.DamageIs, 50f);
+        var lastShot = weapon.next_fire_time;
+        // the body stays 6 s; a shot every 1.5 s would leave four more
+        host.StepSeconds(5.5f);
+        Assert.True(soldier.gameObject);
+        Assert.Equal(lastShot, weapon.next_fire_time);
+    }
 }

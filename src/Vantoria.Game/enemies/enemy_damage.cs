@@ -49,6 +49,8 @@ public class enemy_damage : Component
             clips.CrossFade("fall", 1);
         }
         EnemyLinks.StopBirdFlight(gameObject);
+        // the body lies there 6 s: its weapon must not go on firing from the ground
+        foreach (var weapon in GetComponentsInChildren<enemy_weapon_controller>(true)) weapon.enabled = false;
         var body = GetComponent<Rigidbody>();
         if (body != null)
         {
