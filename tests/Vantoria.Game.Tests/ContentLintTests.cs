@@ -22,7 +22,7 @@ public sealed partial class ContentLintTests : IDisposable
 
     /// <summary>
     /// Messages whose receiving component belongs to a part not built yet, with that component.
-    /// Remove an entry once its receiver exists; the lint then holds it to the rule.
+    /// Remove an entry once its receiver exists; the lint then holds it to the rule (and fails until then).
     /// </summary>
     static readonly Dictionary<string, string> PendingReceivers = new(StringComparer.Ordinal)
     {
@@ -35,12 +35,6 @@ public sealed partial class ContentLintTests : IDisposable
         [Messages.PlayYouSpotted] = "interactive_sound_player",
         [Messages.PlayGoldenShot] = "interactive_sound_player",
         [Messages.PlayRequestAirSupport] = "interactive_sound_player",
-        [Messages.PlayClickSound] = "play_fx",
-        [Messages.Click] = "play_fx",
-        [Messages.BuySoundClick] = "play_fx",
-        [Messages.PlayBackSound] = "play_fx",
-        [Messages.MainPlaySound] = "play_fx",
-        [Messages.Locked] = "play_fx",
         [Messages.CheckMoreInstImages] = "Get_Data_From_Server",
         [Messages.SetSpawnId] = "humvee_controller",
         [Messages.StartLoading] = "loading_text",
@@ -51,13 +45,8 @@ public sealed partial class ContentLintTests : IDisposable
         [Messages.SpriteSwap2] = "sprite_switch",
         [Messages.StartTheEffect] = "enemy_effect_controller",
         [Messages.StartKillingPlayer] = "bird_movement_1",
-        [Messages.KillThePlayer] = "player_damage_controller",
-        [Messages.HideGun] = "GunHanddle",
-        [Messages.UseMedicKit] = "player_damage_controller",
-        [Messages.SetBulletActive] = "clip_size_manager",
         [Messages.Active] = "DamageBase",
         [Messages.ShowExplosion] = "DamageBase",
-        [Messages.MakeDamage] = "player_damage_controller",
         [Messages.SetFinalTarget] = "golden_effect_controller",
         [Messages.SetFinalGb] = "golden_effect_controller",
         [Messages.StartMoving] = "golden_effect_controller",
@@ -68,7 +57,7 @@ public sealed partial class ContentLintTests : IDisposable
         [Messages.PlayHitSound] = "golden_bullet_sounds",
     };
 
-    /// <summary>Tags looked up whose carrier belongs to a part not built yet, with that carrier.</summary>
+    /// <summary>Tags looked up whose carrier belongs to a part not built yet, with that carrier; removed once carried.</summary>
     static readonly Dictionary<string, string> PendingCarriers = new(StringComparer.Ordinal)
     {
         [Tags.AdsObj] = "the monetisation object",
@@ -78,14 +67,11 @@ public sealed partial class ContentLintTests : IDisposable
         [Tags.StoreItemController] = "the battle consumables",
         [Tags.EnemyEffectController] = "the bird attack effect",
         [Tags.WeaponController] = "the rocket launcher",
-        [Tags.ZoomPanel] = "the scope overlay of the player rig",
         [Tags.EnemyLower] = "golden-bullet targets",
         [Tags.Bullet] = "launcher projectiles",
-        [Tags.Head] = "soldier head colliders",
         [Tags.Enemy] = "helicopters and humvees",
         [Tags.ExplosionBarrel] = "exploding barrels",
         [Tags.Particle] = "effects",
-        [Tags.MainCamera] = "the player rig's camera",
     };
 
     static string SourceRoot
@@ -233,6 +219,21 @@ public sealed partial class ContentLintTests : IDisposable
         var known = MessageConstants.Values.ToHashSet(StringComparer.Ordinal);
         Assert.All(PendingReceivers.Keys, k => Assert.Contains(k, known));
         Assert.All(PendingCarriers.Keys, k => Assert.Contains(k, Tags.All));
+    }
+
+    [Fact]
+    public void An_exemption_whose_receiver_or_carrier_exists_is_removed_from_the_pending_lists()
+    {
+        // an exemption left behind stops the lint from checking that name at all: the lists only shrink
+        var answered = PendingReceivers
+            .Where(p => p.Value.Split(", ").Any(receiver => GameComponents.Any(t => t.Name == receiver && HasHandler(t, p.Key))))
+            .Select(p => $"PendingReceivers: \"{p.Key}\" is answered by {p.Value}, which exists now; remove it");
+        var carried = CarriedTags();
+        var built = PendingCarriers.Keys
+            .Where(carried.Contains)
+            .Select(tag => $"PendingCarriers: \"{tag}\" is carried by what the scenes build; remove it");
+        var problems = answered.Concat(built).ToList();
+        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
     }
 
     [Fact]
