@@ -58,4 +58,52 @@ public sealed class CoreMessageTests : IDisposable
         go.SendMessage("ping", SendMessageOptions.DontRequireReceiver);
         Assert.Empty(Recorder.Calls);
     }
+
+    sealed class Counter : Component
+    {
+        public int a, b, c, d, e, f, total;
+        void m_a(float x) => a++;
+        void m_b(float x) => b++;
+        void m_c() => c++;
+        void m_d(double x) => d++;
+        void m_e(float x) => e++;
+        void m_f(float x) => f++;
+        void m_g(float x) => total++;
+    }
+
+    [Fact]
+    public void An_object_sent_many_names_in_turn_keeps_them_all_and_allocates_nothing_after_the_first_send_of_each()
+    {
+        var go = new GameObject("target");
+        var counter = go.AddComponent<Counter>();
+        // names built at run time are equal but not the same string: they must not fill the cache anew
+        string[] names = ["m_a", "m_b", "m_c", "m_d", "m_e", string.Concat("m_", "f")];
+        void Round()
+        {
+            for (var i = 0; i < names.Length; i++) go.SendMessage(names[i], 1f);
+            go.SendMessage(string.Concat("m_", "a"), 1f);
+        }
+        Round();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var r = 0; r < 100; r++) Round();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes - 100 * AllocatedByConcat());
+        Assert.Equal([202, 101, 101, 101, 101, 101], new[] { counter.a, counter.b, counter.c, counter.d, counter.e, counter.f });
+
+        // a component added later is reached by the names already cached
+        var second = go.AddComponent<Counter>();
+        Round();
+        Assert.Equal(2, second.a);
+        Assert.Equal(1, second.f);
+    }
+
+    /// <summary>What the round's own run-time name costs, so only the dispatch is counted.</summary>
+    static long AllocatedByConcat()
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _ = string.Concat("m_", "a");
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
 }

@@ -14,6 +14,7 @@ public sealed class GameObject : EngineObject
     internal Scene sceneRef = null!;
     internal int componentsVersion;
     internal MessageCache.Entry[]? messageCache;
+    internal int messageCacheCount;
     string nameValue;
     string tagValue = "Untagged";
 

@@ -6,12 +6,11 @@ namespace Vantoria.Platform;
 
 /// <summary>
 /// By-name message delivery. A name is resolved once per component type and argument type into a
-/// compiled delegate; each object also remembers its last few sends by name reference, so a repeated
-/// send costs a reference compare and the handler calls, with no allocation for value arguments.
+/// compiled delegate; each object also remembers every name it has been sent, so a repeated send costs
+/// a compare per cached name and the handler calls, with no allocation for value arguments.
 /// </summary>
 internal static class MessageCache
 {
-    const int PerObjectEntries = 4;
     const BindingFlags InstanceAll = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
     internal sealed class Entry
@@ -21,7 +20,6 @@ internal static class MessageCache
         public int Version;
         public Component[] Targets = [];
         public Delegate[] Handlers = [];
-        public int Next;
     }
 
     static class Handlers<T>
@@ -61,29 +59,39 @@ internal static class MessageCache
 
     static Entry Lookup<T>(GameObject target, string name, bool hasArgument)
     {
-        var cache = target.messageCache ??= NewCache();
+        var cache = target.messageCache ??= [];
+        var count = target.messageCacheCount;
         var version = target.componentsVersion;
-        for (var i = 0; i < cache.Length; i++)
+        // most names are literals, so the reference compare hits first; an equal built name still finds its entry
+        for (var i = 0; i < count; i++)
         {
             var e = cache[i];
-            if (ReferenceEquals(e.Name, name) && e.ArgType == typeof(T) && e.Version == version) return e;
+            if (ReferenceEquals(e.Name, name) && e.ArgType == typeof(T)) return Current<T>(e, target, version, hasArgument);
         }
-        // replace round-robin
-        var slot = cache[0].Next;
-        cache[0].Next = (slot + 1) % cache.Length;
-        var entry = cache[slot];
+        for (var i = 0; i < count; i++)
+        {
+            var e = cache[i];
+            if (e.ArgType == typeof(T) && string.Equals(e.Name, name, StringComparison.Ordinal)) return Current<T>(e, target, version, hasArgument);
+        }
+        if (count == cache.Length)
+        {
+            Array.Resize(ref cache, Math.Max(4, cache.Length * 2));
+            target.messageCache = cache;
+        }
+        var entry = new Entry { Name = name, ArgType = typeof(T), Version = version };
         Fill<T>(entry, target, name, hasArgument);
-        entry.Name = name;
-        entry.ArgType = typeof(T);
-        entry.Version = version;
+        cache[count] = entry;
+        target.messageCacheCount = count + 1;
         return entry;
     }
 
-    static Entry[] NewCache()
+    /// <summary>The entry, filled again when components were added or removed since it was filled.</summary>
+    static Entry Current<T>(Entry e, GameObject target, int version, bool hasArgument)
     {
-        var a = new Entry[PerObjectEntries];
-        for (var i = 0; i < a.Length; i++) a[i] = new Entry();
-        return a;
+        if (e.Version == version) return e;
+        Fill<T>(e, target, e.Name!, hasArgument);
+        e.Version = version;
+        return e;
     }
 
     static void Fill<T>(Entry entry, GameObject target, string name, bool hasArgument)
