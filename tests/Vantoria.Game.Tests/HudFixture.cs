@@ -11,9 +11,10 @@ sealed class HudFixture : IDisposable
     public InGameGUI Gui { get; }
 
     /// <param name="started">Play already started: the start panel is hidden, as after its button.</param>
-    public HudFixture(Action? beforeStart = null, bool withGameManager = false, bool started = true)
+    /// <param name="options">Host options, e.g. a data folder for a store kept in a file.</param>
+    public HudFixture(Action? beforeStart = null, bool withGameManager = false, bool started = true, HostOptions? options = null)
     {
-        Host = Fixtures.Host();
+        Host = Fixtures.Host(options);
         HUDFPS.frame_rates = 0;
         HUDFPS.frame_counter = 0;
         beforeStart?.Invoke();

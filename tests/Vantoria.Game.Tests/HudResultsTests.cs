@@ -1,3 +1,5 @@
+using Microsoft.Data.Sqlite;
+
 namespace Vantoria.Game.Tests;
 
 /// <summary>Coins, unlocking and the doubled video at the end of a level.</summary>
@@ -190,5 +192,62 @@ public class HudResultsTests
         hud.EndLevel(won: true);
 
         Assert.Equal(asked, hud.Find("rate_us_check_panel").activeSelf);
+    }
+
+    /// <summary>What another process (or the file after a kill) sees committed while the success panel comes up.</summary>
+    sealed class CommittedReader : Component
+    {
+        public static string Folder = "";
+        public static List<string> Seen = [];
+
+        protected override void OnEnable() => Seen.Add(Read());
+
+        public static string Read()
+        {
+            using var db = new SqliteConnection($"Data Source={Path.Combine(Folder, "prefs.db")};Mode=ReadOnly;Pooling=False");
+            db.Open();
+            using var cmd = db.CreateCommand();
+            cmd.CommandText = "SELECT key, value FROM prefs WHERE key IN ('levels_unlocked', 'total_coins', 'level_end_total_fps') ORDER BY key";
+            using var r = cmd.ExecuteReader();
+            var rows = new List<string>();
+            while (r.Read()) rows.Add($"{r.GetString(0)}={r.GetValue(1)}");
+            return string.Join(" ", rows);
+        }
+    }
+
+    [Fact]
+    public void A_won_level_commits_its_results_together_so_a_kill_in_between_leaves_all_or_none()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "vantoria-results-" + Guid.NewGuid().ToString("N")[..8]);
+        CommittedReader.Folder = folder;
+        CommittedReader.Seen = [];
+        try
+        {
+            using (var hud = new HudFixture(() =>
+            {
+                PlayerPrefs.SetInt(StoreKeys.TotalCoins, 100);
+                PlayerPrefs.SetInt(StoreKeys.LevelsUnlocked, 1);
+                PlayerPrefs.SetFloat(StoreKeys.LevelEndTotalFps, 60f);
+            }, options: new HostOptions { DataPath = folder }))
+            {
+                hud.Gui.level_no = 1;
+                hud.Find("level_success_panel").AddComponent<CommittedReader>();
+                Kills(soldiers: 1, humvees: 0, helis: 0);
+                SeedCoinRate(40);
+                HUDFPS.frame_rates = 50;
+                HUDFPS.frame_counter = 1;
+
+                hud.EndLevel(won: true);
+
+                // the panel comes up between the writes: none of them may be committed yet
+                Assert.Equal(["level_end_total_fps=60 levels_unlocked=1 total_coins=100"], CommittedReader.Seen);
+                Assert.Equal("level_end_total_fps=50 levels_unlocked=2 total_coins=180", CommittedReader.Read());
+            }
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
     }
 }

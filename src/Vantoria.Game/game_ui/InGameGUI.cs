@@ -278,6 +278,8 @@ public class InGameGUI : Component
 
     public void calculate_scores()
     {
+        // one commit for the level's results and whatever the end panels write: a kill leaves all or none
+        using var results = PlayerPrefs.Batch();
         soldier_killed = GameManager.soldier_killed;
         infantry_units_killed = GameManager.humvee_destroyed;
         heli_destroyed = GameManager.heli_destroyed;
