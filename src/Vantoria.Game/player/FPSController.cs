@@ -80,6 +80,10 @@ public class FPSController : Component
 
     protected override void Update()
     {
+        // paused: the sway would keep walking the look target and the view would jump on resume
+        if (Time.timeScale <= 0f)
+            return;
+
         stunY += (0f - stunY) / 20f;
 
         float nx = 0f, ny = 0f;

@@ -74,6 +74,59 @@ public class MouseLook : Component
         gui_script = GameObject.FindWithTag(Tags.InGameGui)?.GetComponent<InGameGUI>();
     }
 
+    /// <summary>
+    /// Degrees one pixel of drag turns the view target: proportional to the field of view, so the
+    /// turn slows as the scope narrows, and to the player's sensitivity.
+    /// </summary>
+    public float DegreesPerPixel()
+    {
+        var cam = Camera.main;
+        if (cam != null)
+            sensitivityX = sensitivityY = cam.fieldOfView / 850f;
+        return sensitivityX * sensitivity;
+    }
+
+    // A frame runs zero, one or two physics steps, and each pixel of drag must turn the view exactly
+    // once: the first step of a frame reads the frame's drags, or Update does when no step ran.
+    int drags_read_frame = -1;
+
+    protected override void Update()
+    {
+        if (InGameGUI.Mode == 0 && Time.timeScale > 0f)
+            ReadDrags();
+    }
+
+    void ReadDrags()
+    {
+        if (drags_read_frame == Time.frameCount || !is_flag_ignore_limit)
+            return;
+        drags_read_frame = Time.frameCount;
+        if (!Input.touchSupported || Input.touchCount < 1)
+            return;
+
+        var ts = Time.timeScale;
+        var selected = EventSystem.current != null ? EventSystem.current.currentSelectedGameObject : null;
+        for (var i = 0; i < Input.touchCount; i++)
+        {
+            var touch = Input.GetTouch(i);
+            if (touch.phase != TouchPhase.Moved)
+                continue;
+            if (slider_obj != null && selected == slider_obj && Input.touchCount == 1)
+                continue;
+            if (axes != RotationAxes.MouseXAndY)
+                continue;
+
+            var gain = DegreesPerPixel();
+            var t = Time.time;
+            noisedeltaX += ts * (noiseX * Mathf.Cos(t) * Random.Range(-10, 10) / 5f - noisedeltaX) / 100f;
+            noisedeltaY += ts * (noiseY * Mathf.Sin(t) * Random.Range(-10, 10) / 5f - noisedeltaY) / 100f;
+
+            rotationXtemp += touch.deltaPosition.X * gain + noisedeltaX;
+            rotationYtemp += touch.deltaPosition.Y * gain + noisedeltaY;
+        }
+        ClampTargets();
+    }
+
     protected override void FixedUpdate()
     {
         if (InGameGUI.Mode != 0)
@@ -98,35 +151,15 @@ public class MouseLook : Component
             return;
         }
 
-        if (!Input.touchSupported || Input.touchCount < 1)
-            return;
+        ReadDrags();
+        // every step, moved or not: the view reaches the drag's target and nothing is left over for the next drag
+        Smooth(ts);
+        transform.rotation = Quaternion.Slerp(transform.rotation, Quaternion.Euler(-rotationY, rotationX, 0f), Mathf.Clamp01(9f * dt));
+        ClampTargets();
+    }
 
-        var selected = EventSystem.current != null ? EventSystem.current.currentSelectedGameObject : null;
-        for (var i = 0; i < Input.touchCount; i++)
-        {
-            var touch = Input.GetTouch(i);
-            if (touch.phase != TouchPhase.Moved)
-                continue;
-            if (slider_obj != null && selected == slider_obj && Input.touchCount == 1)
-                continue;
-            if (axes != RotationAxes.MouseXAndY)
-                continue;
-
-            var cam = Camera.main;
-            if (cam != null)
-                sensitivityX = sensitivityY = cam.fieldOfView / 850f;
-
-            var t = Time.time;
-            noisedeltaX += ts * (noiseX * Mathf.Cos(t) * Random.Range(-10, 10) / 5f - noisedeltaX) / 100f;
-            noisedeltaY += ts * (noiseY * Mathf.Sin(t) * Random.Range(-10, 10) / 5f - noisedeltaY) / 100f;
-
-            rotationXtemp += touch.deltaPosition.X * sensitivityX * sensitivity + noisedeltaX;
-            rotationYtemp += touch.deltaPosition.Y * sensitivityY * sensitivity + noisedeltaY;
-
-            Smooth(ts);
-            transform.rotation = Quaternion.Slerp(transform.rotation, Quaternion.Euler(-rotationY, rotationX, 0f), Mathf.Clamp01(9f * dt));
-        }
-
+    void ClampTargets()
+    {
         rotationXtemp = Mathf.Clamp(rotationXtemp, x_min_limit, x_max_limit);
         rotationYtemp = Mathf.Clamp(rotationYtemp, y_min_limit, y_max_limit);
     }
