@@ -168,7 +168,7 @@ public sealed class PlayerRigTests : IDisposable
     }
 
     [Fact]
-    public void Z_and_right_click_toggle_the_scope_R_reloads_Shift_holds_breath_and_the_wheel_moves_the_slider()
+    public void Z_and_right_click_toggle_the_scope_Shift_holds_breath_and_the_wheel_moves_the_slider()
     {
         var player = NewRig();
         var gun = Active(player);
@@ -198,10 +198,6 @@ public sealed class PlayerRigTests : IDisposable
         host.Input.AddScroll(-10f);
         host.Step();
         Assert.Equal(0f, slider.value);
-
-        host.Input.TapKey(KeyCode.R);
-        host.Step();
-        Assert.True(gun.gunState is Gun.ReloadRequested or Gun.Reloading);
     }
 
     [Fact]

@@ -2,7 +2,7 @@ namespace Vantoria.Game;
 
 /// <summary>
 /// Entry point of the HUD's fire and zoom buttons, and of the desktop keys: Space or F fire
-/// through the same path as the fire button, right click or Z toggles the scope, R reloads,
+/// through the same path as the fire button, right click or Z toggles the scope, R changes the magazine,
 /// Shift holds breath and the mouse wheel moves the zoom slider.
 /// </summary>
 public class FPSInputController : Component
@@ -44,7 +44,7 @@ public class FPSInputController : Component
         if (Input.GetMouseButtonDown(1) || Input.GetKeyDown(KeyCode.Z))
             zoom_pressed();
         if (Input.GetKeyDown(KeyCode.R))
-            gunHanddle.Reload();
+            gunHanddle.ChangeMagazine();
 
         var held = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
         if (held != breathHeld)

@@ -122,6 +122,7 @@ public class Gun : Component
 
     Animation? anim;
     int screen_w, screen_h;
+    bool magazine_change_asked;
 
     protected override void Awake()
     {
@@ -148,8 +149,9 @@ public class Gun : Component
 
         var elements = start_pos?.level_elements.Length ?? 0;
         clip_size_bullets = game_data.Instance.ist_clip_size + elements + 2;
-        SetAmmoText(clip_size_bullets);
         AmmoIn = clip_size_bullets;
+        // the strip shows the magazine from the first frame, as the ammunition label does
+        bullet_fired();
 
         UpdateAimPoint();
         zoom_threshold = 5 * game_data.Instance.zoom + 15;
@@ -199,7 +201,8 @@ public class Gun : Component
         if (FPSmotor != null)
             FPSmotor.Noise = Zooming;
 
-        if (NormalCamera != null)
+        // a paused game changes nothing of the view, its field of view included
+        if (NormalCamera != null && Time.timeScale > 0f)
         {
             if (!Zooming)
                 NormalCamera.fieldOfView += (fovTemp - NormalCamera.fieldOfView) / 10f;
@@ -226,16 +229,13 @@ public class Gun : Component
                         gunState = ReloadRequested;
                         break;
                     }
-                    a.clip = a.GetClip(BoltPose);
-                    a.CrossFade(BoltPose, 0.5f, PlayMode.StopAll);
-                    gunState = Cycling;
-                    if (FPSmotor != null && Zooming)
-                    {
-                        FPSmotor.localCameraRotationOffset = new Vector3(0, 0, 20);
-                        FPSmotor.stunY = 0.2f;
-                    }
-                    PlayOnce(SoundBoltStart);
-                    Clip -= 1;
+                    StartBolt();
+                }
+                else if (magazine_change_asked)
+                {
+                    magazine_change_asked = false;
+                    if (Clip >= 1 && AmmoIn < clip_size_bullets)
+                        StartBolt();
                 }
                 break;
 
@@ -309,6 +309,22 @@ public class Gun : Component
                     break;
                 }
         }
+    }
+
+    // the bolt cycle: one spare magazine used, the magazine full again at its end
+    void StartBolt()
+    {
+        var a = anim!;
+        a.clip = a.GetClip(BoltPose);
+        a.CrossFade(BoltPose, 0.5f, PlayMode.StopAll);
+        gunState = Cycling;
+        if (FPSmotor != null && Zooming)
+        {
+            FPSmotor.localCameraRotationOffset = new Vector3(0, 0, 20);
+            FPSmotor.stunY = 0.2f;
+        }
+        PlayOnce(SoundBoltStart);
+        Clip -= 1;
     }
 
     protected override void FixedUpdate()
@@ -441,6 +457,21 @@ public class Gun : Component
     {
         Zooming = !Zooming;
         zoom_panel?.SetActive(Zooming);
+    }
+
+    /// <summary>
+    /// The desktop's reload: runs the bolt cycle early, as an empty magazine does, so the magazine is
+    /// full afterwards. Nothing when it is full or no spare magazine is left; asked during the
+    /// cooldown after a shot, it runs once the gun is ready.
+    /// </summary>
+    public void ChangeMagazine()
+    {
+        if (!Active || anim == null || Clip < 1 || AmmoIn >= clip_size_bullets)
+            return;
+        if (gunState == Ready)
+            StartBolt();
+        else if (gunState == Cooldown)
+            magazine_change_asked = true;
     }
 
     public void Reload()

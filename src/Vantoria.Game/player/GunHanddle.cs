@@ -80,6 +80,13 @@ public class GunHanddle : Component
             CurrentGun.Reload();
     }
 
+    /// <summary>Refills the magazine from a spare one (the desktop's R).</summary>
+    public void ChangeMagazine()
+    {
+        if (CurrentGun != null)
+            CurrentGun.ChangeMagazine();
+    }
+
     public void ZoomAdjust(int d)
     {
         if (CurrentGun != null)
