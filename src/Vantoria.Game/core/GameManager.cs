@@ -52,6 +52,8 @@ public class GameManager : Component
 
     protected override void Awake()
     {
+        // the counts of the last attempt go as soon as the level exists, so no Start can show them
+        ResetLevelCounts();
         var spawnerObject = GameObject.FindWithTag(Tags.EnemySpawner);
         var spawner = spawnerObject ? spawnerObject!.GetComponent<enemy_spawner>() : null;
         if (spawner == null)
@@ -68,11 +70,16 @@ public class GameManager : Component
 
     protected override void Start()
     {
+        ResetLevelCounts();
+        waves_completed = false;
+        is_game_end = false;
+    }
+
+    static void ResetLevelCounts()
+    {
         humvee_destroyed = 0;
         heli_destroyed = 0;
         soldier_killed = 0;
-        waves_completed = false;
-        is_game_end = false;
     }
 
     protected override void Update()

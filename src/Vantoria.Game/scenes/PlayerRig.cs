@@ -58,6 +58,14 @@ public static class PlayerRig
             health.ingame_panel = gui.ingame_penel;
             if (health.scraths != null && gui.scrath_panel != null)
                 health.scraths.transform.SetParent(gui.scrath_panel.transform, false);
+            // the damage tint belongs to play as well: it leaves with the overlay when an end panel comes up,
+            // drawn beneath the overlay's counters and buttons
+            if (health.damage_shower_texture != null && gui.ingame_penel != null)
+            {
+                var tint = health.damage_shower_texture.transform;
+                tint.SetParent(gui.ingame_penel.transform, false);
+                tint.SetAsFirstSibling();
+            }
         }
         // the magazine strip belongs to the play overlay: it goes when the overlay gives way to a panel
         var strip = player.GetComponentsInChildren<Gun>(true).Select(g => g.clip_size_panel).FirstOrDefault(p => p != null);
