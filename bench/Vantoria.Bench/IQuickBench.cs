@@ -22,3 +22,29 @@ public sealed class QuickReport
 
     public IReadOnlyList<(string area, string name, double value, string unit)> Rows => rows;
 }
+
+/// <summary>Options of a quick run that are not area names: <c>--level N</c> picks the level the level area plays.</summary>
+public static class QuickOptions
+{
+    /// <summary>The level the level area plays (1 unless <c>--level N</c>).</summary>
+    public static int Level { get; private set; } = 1;
+
+    /// <summary>Takes the options out of <paramref name="args"/> and returns the area names left.</summary>
+    public static string[] Take(string[] args)
+    {
+        var areas = new List<string>();
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] != "--level")
+            {
+                areas.Add(args[i]);
+                continue;
+            }
+            if (i + 1 >= args.Length || !int.TryParse(args[i + 1], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var level) || level < 1)
+                throw new ArgumentException("--level needs a level number from 1 on");
+            Level = level;
+            i++;
+        }
+        return [.. areas];
+    }
+}

@@ -1,14 +1,18 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Vantoria.Game;
 using Vantoria.Platform;
 
 namespace Vantoria.Bench;
 
 /// <summary>
-/// Level 1 played by the bot: headless, as a multiple of real time; and in the real window (when a
-/// display is there), frames per second at 1280 × 720, median and 1 % low over 60 s of play.
+/// A level played by the bot (level 1, or <c>--level N</c>): the game's own headless process from exec
+/// to exit, as a multiple of real time; the same run in this process, first and warm, with the bytes
+/// the game step allocates apart from the bot's; and in the real window (when a display is there),
+/// frames per second at 1280 × 720, median and 1 % low over 60 s of play.
 /// </summary>
-public sealed class LevelQuickBench : IQuickBench
+public sealed partial class LevelQuickBench : IQuickBench
 {
     const float Dt = 1f / 60f;
 
@@ -19,52 +23,143 @@ public sealed class LevelQuickBench : IQuickBench
 
     public void Run(QuickReport report)
     {
-        Headless(report);
-        Window(report);
+        var level = QuickOptions.Level;
+        Process(report, level);
+        InProcess(report, level, "first in this process");
+        InProcess(report, level, "warm");
+        Window(report, level);
     }
 
-    static void Headless(QuickReport report)
+    /// <summary>The game started as a player starts it, headless, timed by the clock of this process.</summary>
+    static void Process(QuickReport report, int level)
     {
-        using var host = GameHost.CreateHeadless(new HostOptions { Seed = 1 });
-        GameStart.Boot(host, new LaunchOptions { Level = 1, Autoplay = true });
+        var runs = new List<(double process, double loop, int frames)>();
+        for (var i = 0; i < 5; i++)
+        {
+            var run = GameProcess.HeadlessLevel(level);
+            if (run == null)
+            {
+                report.Add("process: the game did not report its frames", 0, "");
+                return;
+            }
+            runs.Add(run.Value);
+        }
+        // the median run: one slow start on a busy machine says nothing about the game
+        var median = runs.OrderBy(r => r.process).ElementAt(runs.Count / 2);
+        var gameSeconds = median.frames * Dt;
+        var name = $"headless level {level} process";
+        report.Add($"{name}, frames played", median.frames, "frames");
+        report.Add($"{name}, exec to exit", median.process * 1000, "ms");
+        report.Add($"{name}, speed exec to exit", gameSeconds / median.process, "x real time");
+        report.Add($"{name}, speed of its frame loop", gameSeconds / median.loop, "x real time");
+    }
+
+    static void InProcess(QuickReport report, int level, string which)
+    {
+        GameManager.ResetBattleState();
+        using var host = GameHost.CreateHeadless(new HostOptions { Seed = 1, LogToConsole = false });
+        GameStart.Boot(host, new LaunchOptions { Level = level, Autoplay = true });
         var bot = new AutoplayBot();
         var frames = 0;
+        long stepBytes = 0, botBytes = 0;
         var gcBefore = GC.CollectionCount(0);
-        var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
         while (!bot.Finished && frames < 60 * 60 * 5)
         {
+            var b0 = GC.GetAllocatedBytesForCurrentThread();
             bot.Tick(host);
+            var b1 = GC.GetAllocatedBytesForCurrentThread();
             host.Step(Dt);
+            stepBytes += GC.GetAllocatedBytesForCurrentThread() - b1;
+            botBytes += b1 - b0;
             frames++;
         }
         sw.Stop();
-        var gameSeconds = frames * Dt;
-        report.Add("headless level 1, frames played", frames, "frames");
-        report.Add("headless level 1, speed", gameSeconds / sw.Elapsed.TotalSeconds, "x real time");
-        report.Add("headless level 1, mean frame", sw.Elapsed.TotalMilliseconds * 1000 / frames, "us");
-        report.Add("headless level 1, won", PlayerPrefsWon() ? 1 : 0, "");
-        report.Add("headless level 1, allocated per frame", (GC.GetAllocatedBytesForCurrentThread() - bytesBefore) / (double)frames, "B");
-        report.Add("headless level 1, gen-0 collections", GC.CollectionCount(0) - gcBefore, "");
+        var name = $"headless level {level}, {which}";
+        report.Add($"{name}, frames played", frames, "frames");
+        report.Add($"{name}, speed", frames * Dt / sw.Elapsed.TotalSeconds, "x real time");
+        report.Add($"{name}, mean frame", sw.Elapsed.TotalMilliseconds * 1000 / frames, "us");
+        report.Add($"{name}, won", PlayerPrefsWon(level) ? 1 : 0, "");
+        report.Add($"{name}, game step allocated per frame", stepBytes / (double)frames, "B");
+        report.Add($"{name}, bot allocated per frame", botBytes / (double)frames, "B");
+        report.Add($"{name}, gen-0 collections", GC.CollectionCount(0) - gcBefore, "");
     }
 
-    static bool PlayerPrefsWon() => Platform.Storage.PlayerPrefs.GetInt("levels_unlocked") >= 2;
+    static bool PlayerPrefsWon(int level) => Platform.Storage.PlayerPrefs.GetInt("levels_unlocked") > level;
 
-    static void Window(QuickReport report)
+    static void Window(QuickReport report, int level)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            report.Add("window level 1: no display (run under xvfb-run)", 0, "");
+            report.Add($"window level {level}: no display (run under xvfb-run)", 0, "");
             return;
         }
-        var times = Desktop.App.LevelWindowRun.FrameTimes(seconds: 60f);
+        var times = Desktop.App.LevelWindowRun.FrameTimes(seconds: 60f, level);
         if (times.Count == 0) return;
         times.Sort();
         double Fps(double ms) => 1000.0 / ms;
         var median = times[times.Count / 2];
         var p99 = times[(int)(times.Count * 0.99)];
-        report.Add("window level 1, frames measured", times.Count, "frames");
-        report.Add("window level 1, median", Fps(median), "fps");
-        report.Add("window level 1, 1 % low", Fps(p99), "fps");
+        report.Add($"window level {level}, frames measured", times.Count, "frames");
+        report.Add($"window level {level}, median", Fps(median), "fps");
+        report.Add($"window level {level}, 1 % low", Fps(p99), "fps");
+    }
+}
+
+/// <summary>The game's own executable, started beside the benchmark as a player would start it.</summary>
+static partial class GameProcess
+{
+    /// <summary>The apphost built beside this benchmark (the desktop project is a reference).</summary>
+    public static ProcessStartInfo StartInfo(params string[] args)
+    {
+        var dir = AppContext.BaseDirectory;
+        var host = Path.Combine(dir, OperatingSystem.IsWindows() ? "Vantoria.exe" : "Vantoria");
+        var info = File.Exists(host) ? new ProcessStartInfo(host) : new ProcessStartInfo("dotnet") { ArgumentList = { Path.Combine(dir, "Vantoria.dll") } };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.RedirectStandardOutput = true;
+        info.RedirectStandardError = true;
+        info.UseShellExecute = false;
+        return info;
+    }
+
+    /// <summary>A data folder of its own for one run, removed afterwards.</summary>
+    public static string TempData() => Path.Combine(Path.GetTempPath(), "vantoria-bench-" + Guid.NewGuid().ToString("N")[..8]);
+
+    public static void Remove(string dir)
+    {
+        try
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [GeneratedRegex(@"(\d+) frames in ([\d.]+) s, headless")]
+    private static partial Regex HeadlessLine();
+
+    /// <summary>Seconds from exec to exit, seconds of the frame loop as the game reports it, and the frames played.</summary>
+    public static (double process, double loop, int frames)? HeadlessLevel(int level)
+    {
+        var data = TempData();
+        try
+        {
+            var sw = Stopwatch.StartNew();
+            using var p = System.Diagnostics.Process.Start(StartInfo("--headless", "--autoplay", "--level", level.ToString(CultureInfo.InvariantCulture),
+                "--fixed-dt", (1.0 / 60.0).ToString("R", CultureInfo.InvariantCulture), "--seed", "1", "--data-dir", data))!;
+            p.ErrorDataReceived += (_, _) => { };
+            p.BeginErrorReadLine();
+            var output = p.StandardOutput.ReadToEnd();
+            p.WaitForExit();
+            sw.Stop();
+            var m = HeadlessLine().Match(output);
+            if (!m.Success) return null;
+            return (sw.Elapsed.TotalSeconds, double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+        }
+        finally
+        {
+            Remove(data);
+        }
     }
 }

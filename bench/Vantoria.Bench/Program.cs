@@ -8,7 +8,15 @@ static class Program
 {
     static int Main(string[] args)
     {
-        if (args.Contains("--quick")) return Quick(args.Where(a => a != "--quick").ToArray());
+        // the child of the start-up area: nothing but a raylib window and one presented frame
+        if (args is ["--bare-window"]) return StartupQuickBench.BareWindow();
+        if (args.Contains("--quick")) return Quick(QuickOptions.Take(args.Where(a => a != "--quick").ToArray()));
+        return Full(args);
+    }
+
+    // apart from Main, so the bare window child does not load BenchmarkDotNet
+    static int Full(string[] args)
+    {
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

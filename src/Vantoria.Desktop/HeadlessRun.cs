@@ -26,7 +26,8 @@ static class HeadlessRun
             bot?.Tick(host);
             host.Step(dt);
         }
-        Debug.Log($"{done} frames in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds:F1} s, headless");
+        var seconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
+        Debug.Log($"{done} frames in {seconds:F3} s, headless ({done * dt / Math.Max(seconds, 1e-9):F0} times real time)");
         return 0;
     }
 }

@@ -26,6 +26,7 @@ sealed class DesktopApp : IDisposable
     readonly bool ownsWindow;
     bool disposed;
     bool screenshotRequested;
+    bool firstFrameShown;
     int appliedTargetFps = int.MinValue;
 
     public GameHost Host { get; }
@@ -151,7 +152,16 @@ sealed class DesktopApp : IDisposable
         }
         beforePresent?.Invoke();
         Raylib.EndDrawing();
+        if (!firstFrameShown) LogFirstFrame();
         return ok;
+    }
+
+    // the start-up benchmark waits for this line; it also tells a slow start from a slow game
+    void LogFirstFrame()
+    {
+        firstFrameShown = true;
+        var launched = System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        Debug.Log($"First frame on screen {(DateTime.UtcNow - launched).TotalMilliseconds:F0} ms after launch");
     }
 
     void ReportDrawFault(Exception e)

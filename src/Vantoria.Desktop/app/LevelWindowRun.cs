@@ -3,14 +3,14 @@ using Vantoria.Platform;
 
 namespace Vantoria.Desktop.App;
 
-/// <summary>Level 1 in the real window with the bot playing, timed frame by frame (for the benchmark).</summary>
+/// <summary>A level in the real window with the bot playing, timed frame by frame (for the benchmark).</summary>
 static class LevelWindowRun
 {
     /// <summary>Milliseconds of each frame (step and draw) over <paramref name="seconds"/> of game time, unpaced.</summary>
-    public static List<double> FrameTimes(float seconds)
+    public static List<double> FrameTimes(float seconds, int level = 1)
     {
         var data = Path.Combine(Path.GetTempPath(), "vantoria-bench-" + Guid.NewGuid().ToString("N")[..8]);
-        var options = new LaunchOptions { Level = 1, Autoplay = true, FixedDt = 1f / 60f, DataDir = data };
+        var options = new LaunchOptions { Level = level, Autoplay = true, FixedDt = 1f / 60f, DataDir = data };
         LaunchOptions.Current = options;
         var times = new List<double>();
         try
