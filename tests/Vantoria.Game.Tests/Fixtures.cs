@@ -33,6 +33,7 @@ public static class Fixtures
         GameManager1.sound_volume = 0f;
         GameManager1.sen_volume = 0f;
         GameManager1.make_weapon_selection = false;
+        KillCam.Reset();
     }
 
     static int sceneCounter;

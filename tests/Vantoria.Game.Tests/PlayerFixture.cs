@@ -11,6 +11,7 @@ static class PlayerFixture
         MouseLook.sensitivity = 1f;
         InGameGUI.Mode = InGameGUI.ModePlaying;
         GameManager.level_no = 1;
+        KillCam.Reset();
         return host;
     }
 
@@ -97,6 +98,8 @@ sealed class MessageProbe : Component
     void play_dont_waste_bulet() => Add(Messages.PlayDontWasteBulet, null);
     void play_you_spotted() => Add(Messages.PlayYouSpotted, null);
     void play_player_killed_sound() => Add(Messages.PlayPlayerKilledSound, null);
+    void play_golden_shot() => Add(Messages.PlayGoldenShot, null);
+    void golden_shot_stop_navmesh_agent() => Add(Messages.GoldenShotStopNavmeshAgent, null);
 }
 
 sealed class RagdollMarker : Component;

@@ -175,7 +175,7 @@ public sealed class PlayerGunTests : IDisposable
         var gun = NewGun(g =>
         {
             g.head_shot_obj = badge;
-            g.golden_bullet_obj = PlayerRig.GoldenBullet;
+            g.golden_bullet_obj = GoldenBulletTemplate.Bullet;
             g.golden_bullet_pos = launch.transform;
         });
 
@@ -185,13 +185,13 @@ public sealed class PlayerGunTests : IDisposable
         Assert.Equal(0, cues.Count(Messages.PlayYouSpotted));
         Assert.Equal(head, badge.activeSelf);
         Assert.Equal(head ? 1 : 0, cues.Count(Messages.PlayHeadShot));
-        var bullet = Assert.Single(EngineObject.FindObjectsOfType<simple_bullet_mover>());
+        var bullet = Assert.Single(EngineObject.FindObjectsOfType<golden_effect_controller>());
         Assert.Equal(launch.transform.position, bullet.transform.position);
         Assert.Equal(soldier.gameObject, bullet.final_gb);
 
-        // the plain golden bullet arrives and deals the shot settings' damage
-        host.StepFrames(5);
-        Assert.Equal([100f], soldier.Args(Messages.DamageIs).Cast<float>());
+        // the golden bullet arrives in slow motion and kills outright
+        host.StepSeconds(4f);
+        Assert.Equal([10000f], soldier.Args(Messages.DamageIs).Cast<float>());
         Assert.False(bullet);
     }
 

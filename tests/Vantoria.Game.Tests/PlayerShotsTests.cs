@@ -183,9 +183,12 @@ public sealed class PlayerShotsTests : IDisposable
         return probe;
     }
 
+    /// <summary>A golden bullet carrying the plain mover instead of the kill cam.</summary>
+    static readonly Prefab PlainGolden = new("plain_golden_bullet", go => go.AddComponent<simple_bullet_mover>());
+
     static simple_bullet_mover GoldenAt(Vector3 from)
     {
-        var go = EngineObject.Instantiate(PlayerRig.GoldenBullet, from, Quaternion.Identity);
+        var go = EngineObject.Instantiate(PlainGolden, from, Quaternion.Identity);
         return go.GetComponent<simple_bullet_mover>()!;
     }
 

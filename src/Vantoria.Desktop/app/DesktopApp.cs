@@ -71,12 +71,13 @@ sealed class DesktopApp : IDisposable
     {
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         bool? saved = null;
+        var killCam = options.KillCamShot != null ? new KillCamShots(options.KillCamShot) : null;
         while (!ShouldStop())
         {
             bool last = options.Frames is int n && Frame >= n - 1;
             string? shot = last ? options.Screenshot
                 : options.ScreenshotEvery is int every && Frame % every == 0 ? Path.Combine(Host.DataPath, "shots", $"{Frame:D6}.png") : null;
-            bool ok = Step(shot);
+            bool ok = Step(shot, beforePresent: killCam == null ? null : killCam.Capture);
             if (last && options.Screenshot != null) saved = ok;
             if (last) break;
         }
@@ -84,8 +85,9 @@ sealed class DesktopApp : IDisposable
         if (options.Screenshot != null && saved == null) saved = Draw(options.Screenshot);
         double seconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
         Debug.Log($"{Frame} frames in {seconds:F1} s ({Frame / Math.Max(seconds, 1e-6):F1} per second)");
+        if (killCam != null && !killCam.Taken) Debug.LogError($"No kill cam was seen: {killCam.KillCamPath} was not written.");
         // a screenshot asked for and not written is a failed run, whatever else went well
-        return saved == false ? 1 : 0;
+        return saved == false || killCam is { Taken: false } or { Failed: true } ? 1 : 0;
     }
 
     bool ShouldStop() => StopRequested || Host.QuitRequested || Application.isQuitting || Raylib.WindowShouldClose();

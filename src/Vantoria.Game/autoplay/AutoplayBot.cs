@@ -69,6 +69,12 @@ public sealed class AutoplayBot
                 return;
         }
         playTime += Time.deltaTime;
+        // a player watches the kill cam to its end: any press would skip it
+        if (golden_effect_controller.is_golden_bullet)
+        {
+            Release();
+            return;
+        }
         if (Passive)
         {
             Release();

@@ -93,6 +93,47 @@ public static class SoundSynth
         return pad * swell * 0.25f + n.Low(0.02f) * 0.05f;
     }, 0.45f);
 
+    /// <summary>The golden shot, heard in slow motion: a deep boom whose tail rolls on for two seconds.</summary>
+    public static float[] GoldenFire() => Render(2.2f, (t, n) =>
+    {
+        var boom = MathF.Sin(Tau * (48f - 18f * MathF.Min(t, 1f)) * t) * MathF.Exp(-t * 3.2f);
+        var crack = n.Low(0.4f) * MathF.Exp(-t * 22f);
+        var roll = n.Low(0.03f) * MathF.Exp(-t * 1.4f) * 2.2f;
+        return boom * 1.1f + crack * 0.7f + roll;
+    }, 0.9f);
+
+    /// <summary>The golden bullet in flight: air torn past it, a hum that swells and dies away over three seconds.</summary>
+    public static float[] GoldenWhoosh() => Render(3f, (t, n) =>
+    {
+        var swell = MathF.Sin(MathF.PI * MathF.Min(t / 3f, 1f));
+        var air = n.Low(0.08f + 0.1f * swell) * swell;
+        var hum = (MathF.Sin(Tau * (90f + 25f * swell) * t) + 0.4f * MathF.Sin(Tau * 181f * t)) * swell * 0.25f;
+        var flutter = 0.75f + 0.25f * MathF.Sin(Tau * 7f * t);
+        return (air * 1.4f + hum) * flutter;
+    }, 0.6f);
+
+    /// <summary>The golden bullet striking: a hard thud with a crack on top, over within half a second.</summary>
+    public static float[] GoldenHit() => Render(0.45f, (t, n) =>
+        Thud(t, 0f, 85f) * 1.3f + n.Next() * MathF.Exp(-t * 70f) * 0.6f + n.Low(0.3f) * MathF.Exp(-t * 12f), 0.9f);
+
+    /// <summary>A vulture's call: a rough, nasal croak that falls in pitch.</summary>
+    public static float[] BirdCall() => Render(0.55f, (t, n) =>
+    {
+        var env = MathF.Sin(MathF.PI * MathF.Min(t / 0.55f, 1f));
+        var f = 520f - 180f * t;
+        var buzz = Saw(f * t) * (0.6f + 0.4f * MathF.Sin(Tau * 38f * t));
+        return (buzz * 0.7f + n.High() * 0.6f) * env;
+    }, 0.5f);
+
+    /// <summary>The diving bird's screech: high, harsh and rising.</summary>
+    public static float[] BirdScreech() => Render(0.9f, (t, n) =>
+    {
+        var env = MathF.Min(t * 12f, 1f) * MathF.Exp(-t * 1.6f);
+        var f = 900f + 700f * t;
+        var tone = Saw(f * t) * 0.6f + MathF.Sin(Tau * f * 2.01f * t) * 0.3f;
+        return (tone + n.High() * 0.8f) * env;
+    }, 0.55f);
+
     const float Tau = MathF.PI * 2f;
 
     static float Saw(float phase) => 2f * (phase - MathF.Floor(phase + 0.5f));

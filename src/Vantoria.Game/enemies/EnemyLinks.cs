@@ -3,21 +3,15 @@ using System.Reflection;
 namespace Vantoria.Game;
 
 /// <summary>
-/// What the soldiers read from the kill cam, the launcher's projectiles and the birds. Those live
+/// What the soldiers read from the launcher's projectiles and the birds. Those live
 /// in other subsystems and may be absent from a build or a scene, so they are reached by name
 /// here, in one place, and a missing one reads as "not running" or "no value".
 /// </summary>
 static class EnemyLinks
 {
-    static readonly FieldInfo? goldenBullet = Type.GetType("Vantoria.Game.golden_effect_controller")
-        ?.GetField("is_golden_bullet", BindingFlags.Public | BindingFlags.Static);
-
     static readonly Type? birdFlight = Type.GetType("Vantoria.Game.bird_movement_1");
 
     static readonly Dictionary<Type, Func<object, int>?> damageReaders = [];
-
-    /// <summary>A golden-bullet kill cam is running: soldiers hold fire.</summary>
-    public static bool GoldenBulletRunning => goldenBullet?.GetValue(null) is true;
 
     /// <summary>
     /// The damage value a projectile carries: the integer "Damage" of a component on it (its

@@ -105,7 +105,7 @@ public class enemy_controller : Component
         if (anim == null || anim.IsPlaying(current_animation))
             return;
         anim.CrossFade(current_animation, 0.01f);
-        if (current_animation == clip(FiringClip) && !EnemyLinks.GoldenBulletRunning)
+        if (current_animation == clip(FiringClip) && !golden_effect_controller.is_golden_bullet)
             fire();
     }
 

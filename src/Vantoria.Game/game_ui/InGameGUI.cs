@@ -112,6 +112,8 @@ public class InGameGUI : Component
     protected override void Update()
     {
         if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        // Escape skips a running kill cam instead
+        if (KillCam.HoldsInput) return;
         if (Mode == ModePlaying && ingame_penel != null && ingame_penel.activeInHierarchy) paused_btn_pressed();
         else if (Mode == ModePaused && pause_panel != null && pause_panel.activeInHierarchy) resume_pressed();
     }

@@ -352,6 +352,9 @@ public class Gun : Component
     {
         if (!Active || Time.time <= timefire + FireRate || gunState != Ready || AmmoIn < 1)
             return;
+        // the last soldier is still tagged while the golden bullet flies: a second shot would start another
+        if (KillCam.BlocksFire)
+            return;
 
         if (FPSmotor != null)
             FPSmotor.stunY = KickPower;

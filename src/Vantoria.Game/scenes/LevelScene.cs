@@ -48,6 +48,7 @@ public static class LevelScene
         var player = PlayerRig.Create(environment.PlayerStart, start);
 
         new GameObject("interactive_sound") { tag = Tags.InteractiveSound };
+        new GameObject("golden_bullet_setter").AddComponent<golden_bullet_setter>();
         AddHints();
 
         var hud = new GameObject(HudName) { tag = Tags.InGameGui };

@@ -150,7 +150,7 @@ public static class PlayerRig
         gun.Shell = Casing;
         gun.ShellSpawn = model.ShellSpawn;
         gun.golden_bullet_pos = model.Muzzle;
-        gun.golden_bullet_obj = GoldenBullet;
+        gun.golden_bullet_obj = GoldenBulletTemplate.Bullet;
         gun.ZoomFOVLists = [40f, 20f, 10f];
         gun.SoundGunFire = RifleSounds.Fire;
         gun.SoundBoltStart = RifleSounds.BoltStart;
@@ -174,16 +174,6 @@ public static class PlayerRig
         go.AddComponent<AudioSource>();
         var drop = go.AddComponent<ShellDrop>();
         drop.Sounds = [RifleSounds.Casing];
-    });
-
-    /// <summary>The golden bullet of the last soldier: a plain mover until the kill cam exists.</summary>
-    public static readonly Prefab GoldenBullet = new("golden_bullet", go =>
-    {
-        go.transform.localScale = new Vector3(0.08f, 0.08f, 0.3f);
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = Mesh.Primitive(PrimitiveType.Capsule);
-        r.sharedMaterial = new Material(new Color(1f, 0.8f, 0.2f, 1f), "gold") { unlit = true };
-        go.AddComponent<simple_bullet_mover>();
     });
 
     /// <summary>What is left of the player after a bird attack.</summary>

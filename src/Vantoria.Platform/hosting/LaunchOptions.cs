@@ -41,6 +41,12 @@ public sealed record LaunchOptions
     /// <summary>--autoplay-passive: the bot starts the level but never fires (to watch the soldiers win).</summary>
     public bool AutoplayPassive { get; init; }
 
+    /// <summary>
+    /// --killcam-shot FILE: save a frame of the first kill cam as FILE and the play view shortly before
+    /// it beside it (FILE with "-rooftop" added), for reviewing it and for the end-to-end test.
+    /// </summary>
+    public string? KillCamShot { get; init; }
+
     /// <summary>Parses the flags; an unknown flag or a bad value is an error naming it.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -72,6 +78,7 @@ public sealed record LaunchOptions
                 "--seed" => o with { Seed = Int() },
                 "--screenshot-every" => o with { ScreenshotEvery = Math.Max(1, Int()) },
                 "--autoplay-passive" => o with { Autoplay = true, AutoplayPassive = true },
+                "--killcam-shot" => o with { KillCamShot = Value() },
                 _ => throw new ArgumentException($"unknown option '{a}'"),
             };
         }
@@ -82,5 +89,5 @@ public sealed record LaunchOptions
         => float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && f > 0f && f <= 1f
             ? f : throw new ArgumentException($"{flag} needs seconds between 0 and 1, not '{v}'");
 
-    public const string Usage = "usage: Vantoria [--level N] [--dev] [--data-dir DIR] [--frames N] [--screenshot FILE] [--fixed-dt S] [--autoplay] [--headless] [--seed N] [--screenshot-every N] [--autoplay-passive]";
+    public const string Usage = "usage: Vantoria [--level N] [--dev] [--data-dir DIR] [--frames N] [--screenshot FILE] [--fixed-dt S] [--autoplay] [--headless] [--seed N] [--screenshot-every N] [--autoplay-passive] [--killcam-shot FILE]";
 }
