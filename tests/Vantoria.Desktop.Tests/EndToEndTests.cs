@@ -12,14 +12,16 @@ namespace Vantoria.Desktop.Tests;
 public class EndToEndTests
 {
     [DisplayFact]
-    public void The_bot_wins_level_one_and_the_store_keeps_the_unlock_and_the_coins()
+    public void The_bot_wins_level_one_through_the_kill_cam_and_the_store_keeps_the_unlock_and_the_coins()
     {
         var data = TempFolder();
         var endShot = Path.Combine(data, "end.png");
+        var killCamShot = Path.Combine(data, "killcam.png");
         try
         {
             // at most 40 minutes of game time; the bot quits 3 s after the end panel
-            var (code, output) = RunGame(data, "--level", "1", "--autoplay", "--fixed-dt", "0.0166", "--seed", "1", "--frames", "150000", "--screenshot", endShot);
+            var (code, output) = RunGame(data, "--level", "1", "--autoplay", "--fixed-dt", "0.0166", "--seed", "1", "--frames", "150000",
+                "--screenshot", endShot, "--killcam-shot", killCamShot);
             Assert.True(code == 0, $"the game exited with {code}:\n{output}");
 
             PlayerPrefs.Open(data);
@@ -33,11 +35,42 @@ public class EndToEndTests
                 PlayerPrefs.Close();
             }
             Assert.True(File.Exists(endShot), "no screenshot of the end panel");
+            AssertKillCamFrame(killCamShot, Path.Combine(data, "killcam-rooftop.png"));
         }
         finally
         {
             TryDelete(data);
         }
+    }
+
+    /// <summary>The last kill was seen from the kill cam: a letterboxed view unlike the player's own.</summary>
+    static void AssertKillCamFrame(string killCam, string rooftop)
+    {
+        Assert.True(File.Exists(killCam), "no frame of the kill cam: the last kill did not play it");
+        using var cam = SKBitmap.Decode(killCam);
+        using var roof = SKBitmap.Decode(rooftop);
+        Assert.NotNull(cam);
+        Assert.NotNull(roof);
+        static int Sum(SKColor c) => c.Red + c.Green + c.Blue;
+        // the bars top and bottom are black across the width; the picture between them is not
+        for (var x = 8; x < cam.Width; x += 64)
+        {
+            Assert.True(Sum(cam.GetPixel(x, 10)) < 30 && Sum(cam.GetPixel(x, cam.Height - 10)) < 30, $"no letterbox at column {x}");
+        }
+        int differing = 0, samples = 0, lit = 0;
+        for (var y = cam.Height / 8; y < cam.Height * 7 / 8; y += 8)
+        {
+            for (var x = 0; x < cam.Width; x += 8)
+            {
+                samples++;
+                var a = cam.GetPixel(x, y);
+                var b = roof.GetPixel(x, y);
+                if (Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue) > 60) differing++;
+                if (Sum(a) > 60) lit++;
+            }
+        }
+        Assert.True(lit > samples * 9 / 10, $"the kill cam frame is mostly dark ({lit} of {samples} lit)");
+        Assert.True(differing > samples / 3, $"the kill cam frame looks like the rooftop view ({differing} of {samples} differ)");
     }
 
     [DisplayFact]

@@ -47,14 +47,6 @@ public sealed partial class ContentLintTests : IDisposable
         [Messages.StartKillingPlayer] = "bird_movement_1",
         [Messages.Active] = "DamageBase",
         [Messages.ShowExplosion] = "DamageBase",
-        [Messages.SetFinalTarget] = "golden_effect_controller",
-        [Messages.SetFinalGb] = "golden_effect_controller",
-        [Messages.StartMoving] = "golden_effect_controller",
-        [Messages.FadeOut] = "fade_in_out",
-        [Messages.StartBacking] = "goBack_to_player",
-        [Messages.PlayFireSound] = "golden_bullet_sounds",
-        [Messages.PlayMovingSound] = "golden_bullet_sounds",
-        [Messages.PlayHitSound] = "golden_bullet_sounds",
     };
 
     /// <summary>Tags looked up whose carrier belongs to a part not built yet, with that carrier; removed once carried.</summary>
