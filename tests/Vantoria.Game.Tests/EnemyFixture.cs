@@ -9,9 +9,9 @@ static class EnemyFixture
     static int scenes;
 
     /// <summary>A headless host in play mode on <paramref name="level"/>, with a fresh scene built by <paramref name="build"/>.</summary>
-    public static GameHost Start(Action build, int level = 1, int seed = 7)
+    public static GameHost Start(Action build, int level = 1, int seed = 7, bool development = false)
     {
-        var host = Fixtures.Host(new HostOptions { Seed = seed });
+        var host = Fixtures.Host(new HostOptions { Seed = seed, Development = development });
         GameManager.level_no = level;
         var name = "enemy_fixture_" + (++scenes);
         SceneManager.Register(name, _ => build());
@@ -37,10 +37,16 @@ static class EnemyFixture
         ground.AddComponent<BoxCollider>().size = new Vector3(400, 1, 400);
     }
 
-    /// <summary>An enemy projectile template; <paramref name="made"/> counts the copies.</summary>
-    public static Prefab Projectile(string name, bool rocket, List<string>? made = null) => new(name, go =>
+    /// <summary>
+    /// An enemy projectile template; <paramref name="made"/> gets its name at every shot (a pooled copy
+    /// is fired many times) and <paramref name="aims"/> the aim point of every shot.
+    /// </summary>
+    public static Prefab Projectile(string name, bool rocket, List<string>? made = null, List<Vector3>? aims = null) => new(name, go =>
     {
-        made?.Add(name);
+        var log = go.AddComponent<ShotLog>();
+        log.kind = name;
+        log.made = made;
+        log.aims = aims;
         var body = go.AddComponent<SphereCollider>();
         body.radius = 0.1f;
         body.isTrigger = true;
@@ -49,6 +55,29 @@ static class EnemyFixture
     });
 
     public static T[] All<T>() where T : class => EngineObject.FindObjectsOfType<T>();
+}
+
+/// <summary>Writes down each shot of the projectile it sits on: its kind when fired, its aim once aimed.</summary>
+public class ShotLog : Component
+{
+    public string kind = "";
+    public List<string>? made;
+    public List<Vector3>? aims;
+    bool aimPending;
+
+    protected override void OnEnable()
+    {
+        made?.Add(kind);
+        aimPending = true;
+    }
+
+    // the shooter aims right after the copy comes out of the pool, in the same frame
+    protected override void LateUpdate()
+    {
+        if (!aimPending) return;
+        aimPending = false;
+        aims?.Add(GetComponent<enemy_bullet_mover>()!.target);
+    }
 }
 
 /// <summary>Stands in for the player's health: keeps every "make_damage" it receives.</summary>

@@ -212,16 +212,10 @@ public class EnemyHealthTests
         Assert.Empty(EnemyFixture.All<enemy_bullet_mover>());
         Assert.True(soldier.anim!.IsPlaying(SoldierAnimations.LookAround));
 
-        soldier.gameObject.SendMessage(Messages.StartShooting, SendMessageOptions.DontRequireReceiver);
         var aims = new List<Vector3>();
-        var seen = new HashSet<enemy_bullet_mover>();
-        host.StepUntil(() =>
-        {
-            foreach (var bullet in EnemyFixture.All<enemy_bullet_mover>())
-                if (seen.Add(bullet))
-                    aims.Add(bullet.target);
-            return aims.Count >= 10;
-        }, maxFrames: 60 * 30);
+        soldier.bullet = EnemyFixture.Projectile("bullet", rocket: false, aims: aims);
+        soldier.gameObject.SendMessage(Messages.StartShooting, SendMessageOptions.DontRequireReceiver);
+        host.StepUntil(() => aims.Count >= 10, maxFrames: 60 * 30);
 
         Assert.Equal(10, aims.Count);
         Assert.Equal(10, soldier.bullet_count);

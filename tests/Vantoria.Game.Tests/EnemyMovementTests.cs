@@ -120,8 +120,11 @@ public class EnemyMovementTests
         Assert.Equal(firing.dest_pos[first].position, soldier.target_point_firing);
     }
 
-    [Fact]
-    public void A_soldier_at_a_blocker_crouches_between_shots_and_leaves_after_its_fifteenth_cycle_at_speed_4()
+    // the cycle's debug line is development chatter: a release battle writes none
+    [Theory]
+    [InlineData(true, 15)]
+    [InlineData(false, 0)]
+    public void A_soldier_at_a_blocker_crouches_between_shots_and_leaves_after_its_fifteenth_cycle_at_speed_4(bool development, int lines)
     {
         enemy_movement1 soldier = null!;
         dest_positions firing = null!;
@@ -130,7 +133,7 @@ public class EnemyMovementTests
             EnemyFixture.Player(PlayerAt);
             firing = Firing((new Vector3(3, 0, 0), "blocker", default), (new Vector3(-3, 0, 0), "blocker", default));
             soldier = Soldier(Vector3.zero);
-        });
+        }, development: development);
         host.Step();
         soldier.start_firing();
         var first = soldier.recieve_pos_firing;
@@ -149,7 +152,7 @@ public class EnemyMovementTests
             return soldier.recieve_pos_firing != first;
         }, maxFrames: 60 * 90));
 
-        Assert.Equal(15, Logged("print for fire, for blocker"));
+        Assert.Equal(lines, Logged("print for fire, for blocker"));
         Assert.InRange(crouched, 14, 15);
         Assert.Equal(4, soldier.navmesh.speed);
         Assert.Equal(0, soldier.fifteen_times);
@@ -170,7 +173,7 @@ public class EnemyMovementTests
             EnemyFixture.Player(PlayerAt);
             firing = Firing((Vector3.zero, "pillar", side), (new Vector3(-12, 0, 0), "plain", default));
             soldier = Soldier(new Vector3(0, 0, 6));
-        });
+        }, development: true);
         host.Step();
         // the plain position is taken while the soldier chooses, so it goes to the pillar
         firing.pos_free_lock_fired[1] = true;

@@ -79,7 +79,7 @@ public sealed class RenderingTests : IDisposable
     }
 
     [Fact]
-    public void A_particle_burst_moves_fades_and_removes_itself_after_its_longest_particle()
+    public void A_particle_burst_moves_fades_and_goes_back_to_its_pool_after_its_longest_particle_to_play_again()
     {
         var burst = ParticleBurst.Spawn(ParticleBurstPreset.Blood, new Vector3(0, 1, 0));
         burst.lifetimeMin = burst.lifetimeMax = 0.5f;
@@ -92,8 +92,25 @@ public sealed class RenderingTests : IDisposable
 
         host.StepSeconds(0.35f);
 
-        Assert.False(burst);
+        Assert.False(burst.gameObject.activeSelf);
         Assert.Empty(RenderWorld.Current.particleBursts);
+        Assert.Equal(1, Pool.Waiting(ParticleBurst.Template(ParticleBurstPreset.Blood)));
+
+        // the next burst of the kind is the same one, playing anew where it is put and turned
+        var again = ParticleBurst.Spawn(ParticleBurstPreset.Blood, new Vector3(5, 1, 0));
+        again.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        Assert.Same(burst, again);
+        host.Step();
+        Assert.Equal(again.count, again.particleCount);
+        host.StepSeconds(0.1f);
+        Assert.All(again.particles.ToArray(), q => Assert.True(q.position.X > 3f && q.velocity.Y < -0.5f));
+        Assert.Single(RenderWorld.Current.particleBursts);
+
+        // a burst not from a pool still removes itself
+        var plain = new GameObject("plain").AddComponent<ParticleBurst>();
+        plain.lifetimeMin = plain.lifetimeMax = 0.2f;
+        host.StepSeconds(0.5f);
+        Assert.False(plain);
     }
 
     [Fact]

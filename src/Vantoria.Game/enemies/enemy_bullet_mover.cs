@@ -18,11 +18,22 @@ public class enemy_bullet_mover : Component
     public bool is_rocket;
 
     bool ended;
+    // a pooled projectile flies many times; each flight begins where Start began the first
+    bool flightBegun;
 
     protected override void Awake() => face_target();
 
-    protected override void Start()
+    protected override void OnEnable()
     {
+        ended = false;
+        flightBegun = false;
+    }
+
+    protected override void Start() => begin_flight();
+
+    void begin_flight()
+    {
+        flightBegun = true;
         face_target();
         if (!is_rocket)
             define_damage();
@@ -33,6 +44,8 @@ public class enemy_bullet_mover : Component
 
     protected override void Update()
     {
+        if (!flightBegun)
+            begin_flight();
         if (ended || target == Vector3.zero)
             return;
         if (transform.position != target)
@@ -49,7 +62,7 @@ public class enemy_bullet_mover : Component
             if (Random.Range(1, 5) == 3 && player != null)
                 player.SendMessage(Messages.MakeDamage, RocketSplash);
         }
-        Destroy(gameObject);
+        Pool.Release(gameObject);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -63,7 +76,7 @@ public class enemy_bullet_mover : Component
         SendMessage(Messages.Active);
         // the detonation ends the rocket even where no damage component takes "Active"
         ended = true;
-        Destroy(gameObject);
+        Pool.Release(gameObject);
     }
 
     void face_target()

@@ -139,7 +139,7 @@ public class enemy_controller : Component
         if (bullet_count % 5 == 0)
             aim = player_pos;
         var from = bullet_fire_pos != null ? bullet_fire_pos.position : transform.position;
-        var shot = Instantiate(bullet, from, Quaternion.identity);
+        var shot = Pool.Spawn(bullet, from, Quaternion.identity);
         var mover = shot.GetComponent<enemy_bullet_mover>();
         if (mover != null)
             mover.target = aim;
@@ -245,7 +245,7 @@ public class enemy_controller : Component
         is_dead = true;
         play(clip(DeathClip), 0.1f);
         if (air_strike_explosion != null)
-            Instantiate(air_strike_explosion, transform.position, Quaternion.identity);
+            Pool.Spawn(air_strike_explosion, transform.position, Quaternion.identity);
         died_actions();
     }
 
@@ -293,7 +293,7 @@ public class enemy_controller : Component
         if (blood == null)
             return;
         var at = blood_ins_pos != null ? blood_ins_pos.position : transform.position;
-        Instantiate(blood, at, Quaternion.identity);
+        Pool.Spawn(blood, at, Quaternion.identity);
     }
 
     void make_body_fall()

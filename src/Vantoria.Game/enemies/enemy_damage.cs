@@ -21,7 +21,7 @@ public class enemy_damage : Component
             return;
         health_value -= 100;
         if (blood != null)
-            Instantiate(blood, transform.position, Quaternion.identity);
+            Pool.Spawn(blood, transform.position, Quaternion.identity);
         if (health_value <= 0)
         {
             is_dead = true;
@@ -33,7 +33,7 @@ public class enemy_damage : Component
     {
         damage_is(100);
         if (explosion != null)
-            Instantiate(explosion, transform.position, Quaternion.identity);
+            Pool.Spawn(explosion, transform.position, Quaternion.identity);
     }
 
     public void died_actions()

@@ -214,7 +214,8 @@ public class enemy_movement1 : Component
     {
         if (!pillar_bool || !pillar_check || state_is(FiringStandTag))
             return;
-        Debug.Log("print for fire, for pillar");
+        if (Debug.isDebugBuild)
+            Debug.Log("print for fire, for pillar");
         face_player_once();
         fifteen_times_pillar++;
         set(Crouch, false);
@@ -234,7 +235,8 @@ public class enemy_movement1 : Component
         if (!crouching || state_is(FiringStandTag))
             return;
         face_player_once();
-        Debug.Log("print for fire, for blocker");
+        if (Debug.isDebugBuild)
+            Debug.Log("print for fire, for blocker");
         crouching = false;
         fifteen_times++;
         set(Crouch, false);

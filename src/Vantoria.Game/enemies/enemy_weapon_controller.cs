@@ -117,7 +117,8 @@ public class enemy_weapon_controller : Component
         if (template == null)
             return null;
         var from = bullet_pos != null ? bullet_pos.position : transform.position;
-        var shot = Instantiate(template, from, Quaternion.identity);
+        // shots come and go many times a second: reused, never rebuilt
+        var shot = Pool.Spawn(template, from, Quaternion.identity);
         var mover = shot.GetComponent<enemy_bullet_mover>();
         if (mover != null)
             mover.target = aim;

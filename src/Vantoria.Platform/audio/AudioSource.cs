@@ -100,7 +100,8 @@ public class AudioSource : Component
         if (clip == null || !CanPlay()) return;
         played = true;
         if (main != null) System.End(this, main);
-        main = new AudioVoice(this, clip, false, 1f) { delay = MathF.Max(0f, delay) };
+        main = System.NewVoice(this, clip, false, 1f);
+        main.delay = MathF.Max(0f, delay);
         System.Begin(this, main);
     }
 
@@ -113,7 +114,7 @@ public class AudioSource : Component
             return;
         }
         if (!CanPlay()) return;
-        System.Begin(this, new AudioVoice(this, oneShot, true, MathF.Max(0f, volumeScale)));
+        System.Begin(this, System.NewVoice(this, oneShot, true, MathF.Max(0f, volumeScale)));
     }
 
     bool CanPlay()

@@ -9,6 +9,8 @@ public sealed class AudioSystem : IEngineSystem
     internal readonly List<AudioSource> sources = [];
     internal readonly List<AudioListener> listeners = [];
     readonly List<AudioVoice> ended = [];
+    // ended voices, reused: a battle starts dozens of sounds a second
+    readonly Stack<AudioVoice> spareVoices = new();
 
     public AudioSystem()
     {
@@ -30,6 +32,14 @@ public sealed class AudioSystem : IEngineSystem
         }
     }
 
+    internal AudioVoice NewVoice(AudioSource source, AudioClip clip, bool oneShot, float volumeScale)
+    {
+        if (spareVoices.Count == 0) return new AudioVoice(source, clip, oneShot, volumeScale);
+        var v = spareVoices.Pop();
+        v.Reset(source, clip, oneShot, volumeScale);
+        return v;
+    }
+
     internal void Begin(AudioSource source, AudioVoice v)
     {
         v.startFrame = Time.frameCount;
@@ -44,6 +54,7 @@ public sealed class AudioSystem : IEngineSystem
         source.liveVoices.Remove(v);
         source.Forget(v);
         if (v.delay <= 0f) Call(Op.Stop, v);
+        spareVoices.Push(v);
     }
 
     internal void EndAll(AudioSource source)

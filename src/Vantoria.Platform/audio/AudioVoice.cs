@@ -8,20 +8,29 @@ namespace Vantoria.Platform.Audio;
 /// </summary>
 public sealed class AudioVoice
 {
-    internal AudioVoice(AudioSource source, AudioClip clip, bool oneShot, float volumeScale)
+    internal AudioVoice(AudioSource source, AudioClip clip, bool oneShot, float volumeScale) => Reset(source, clip, oneShot, volumeScale);
+
+    /// <summary>Makes an ended voice a fresh one: voices are reused, every shot plays one.</summary>
+    internal void Reset(AudioSource source, AudioClip clip, bool oneShot, float volumeScale)
     {
         this.source = source;
         this.clip = clip;
         isOneShot = oneShot;
         this.volumeScale = volumeScale;
+        time = 0f;
+        paused = false;
+        delay = 0f;
+        startFrame = 0;
+        finished = false;
+        backendHandle = null;
     }
 
-    public AudioSource source { get; }
-    public AudioClip clip { get; }
-    public bool isOneShot { get; }
+    public AudioSource source { get; private set; } = null!;
+    public AudioClip clip { get; private set; } = null!;
+    public bool isOneShot { get; private set; }
 
     /// <summary>Scale given to PlayOneShot (1 for a source's own clip).</summary>
-    public float volumeScale { get; }
+    public float volumeScale { get; private set; }
 
     /// <summary>Seconds into the clip.</summary>
     public float time { get; internal set; }

@@ -15,6 +15,10 @@ public sealed class GameObject : EngineObject
     internal int componentsVersion;
     internal MessageCache.Entry[]? messageCache;
     internal int messageCacheCount;
+    // the template of a pooled copy; due back at the end of this frame; waiting to be spawned again
+    internal Prefab? pooledFrom;
+    internal bool releaseQueued;
+    internal bool waitingInPool;
     string nameValue;
     string tagValue = "Untagged";
 

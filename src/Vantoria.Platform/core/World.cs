@@ -29,6 +29,12 @@ public sealed class World
     readonly List<IEngineSystem> systems = [];
     readonly HashSet<GameObject> keptRoots = [];
     readonly List<GameObject> constructed = new(256);
+    readonly Dictionary<Prefab, Stack<GameObject>> pools = new(ReferenceEqualityComparer.Instance);
+    readonly List<GameObject> releaseQueue = new(64);
+    // scratch lists for walking trees and components that callbacks may change; nested walks rent their own
+    readonly Stack<List<Component>> spareComponentLists = new();
+    readonly Stack<List<Transform>> spareTransformLists = new();
+    readonly Stack<List<GameObject>> spareObjectLists = new();
     long nextObjectSeq = 1;
     long nextComponentSeq = 1;
     int constructionDepth;
@@ -142,7 +148,8 @@ public sealed class World
             var go = constructed[i];
             go.dormant = false;
         }
-        var batch = constructed.ToArray();
+        var batch = Rent(spareObjectLists);
+        batch.AddRange(constructed);
         constructed.Clear();
         foreach (var go in batch)
         {
@@ -161,6 +168,24 @@ public sealed class World
                 Wake(comps[i]);
             }
         }
+        Return(spareObjectLists, batch);
+    }
+
+    static List<T> Rent<T>(Stack<List<T>> spares) => spares.Count > 0 ? spares.Pop() : new List<T>(16);
+
+    static void Return<T>(Stack<List<T>> spares, List<T> list)
+    {
+        list.Clear();
+        spares.Push(list);
+    }
+
+    /// <summary>Disables every component of the object, over a copy: OnDisable may add or remove components.</summary>
+    void DisableAll(GameObject go)
+    {
+        var comps = Rent(spareComponentLists);
+        comps.AddRange(go.components);
+        foreach (var c in comps) Disable(c);
+        Return(spareComponentLists, comps);
     }
 
     void Wake(Component c)
@@ -243,7 +268,7 @@ public sealed class World
             {
                 UnindexTag(go, go.tag);
                 Routines.StopAllOf(go);
-                foreach (var c in go.components.ToArray()) Disable(c);
+                DisableAll(go);
             }
         }
         var children = go.transform.children;
@@ -376,6 +401,67 @@ public sealed class World
         return go;
     }
 
+    // ---- pools ----
+
+    internal GameObject Spawn(Prefab template, Vector3 position, Quaternion rotation)
+    {
+        if (pools.TryGetValue(template, out var free))
+        {
+            while (free.Count > 0)
+            {
+                var go = free.Pop();
+                go.waitingInPool = false;
+                // the scene may have gone with it
+                if (go.destroyed) continue;
+                go.transform.SetPositionAndRotation(position, rotation);
+                go.SetActive(true);
+                return go;
+            }
+        }
+        var copy = Instantiate(template, position, rotation, null);
+        copy.pooledFrom = template;
+        return copy;
+    }
+
+    internal void Release(GameObject go)
+    {
+        if (go.pooledFrom == null)
+        {
+            QueueDestroy(go, 0f);
+            return;
+        }
+        if (go.releaseQueued || go.waitingInPool) return;
+        go.releaseQueued = true;
+        releaseQueue.Add(go);
+    }
+
+    internal int PoolWaiting(Prefab template) => pools.TryGetValue(template, out var free) ? free.Count(static g => !g.destroyed) : 0;
+
+    void ReturnReleased()
+    {
+        for (var i = 0; i < releaseQueue.Count; i++)
+        {
+            var go = releaseQueue[i];
+            go.releaseQueued = false;
+            if (go.destroyed || go.destroyQueued) continue;
+            if (go.transform.parent != null) go.transform.SetParent(null, true);
+            go.SetActive(false);
+            CancelCallsInTree(go.transform);
+            if (!pools.TryGetValue(go.pooledFrom!, out var free)) pools[go.pooledFrom!] = free = new Stack<GameObject>();
+            go.waitingInPool = true;
+            free.Push(go);
+        }
+        releaseQueue.Clear();
+    }
+
+    void CancelCallsInTree(Transform t)
+    {
+        var comps = t.gameObject.components;
+        for (var i = 0; i < comps.Count; i++) Scheduler.Cancel(comps[i], null);
+        var children = t.children;
+        for (var i = 0; i < children.Count; i++) CancelCallsInTree(children[i]);
+    }
+
     internal GameObject Clone(GameObject original, Vector3? position, Quaternion? rotation, Transform? parent)
     {
         var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
@@ -482,7 +568,8 @@ public sealed class World
 
     void DestroyObject(GameObject go)
     {
-        var tree = TreeOf(go);
+        var tree = Rent(spareTransformLists);
+        go.transform.CollectTree(tree);
         // disable top-down, then destroy
         foreach (var t in tree)
         {
@@ -491,14 +578,17 @@ public sealed class World
             {
                 UnindexTag(o, o.tag);
                 o.activeInHierarchyFlag = false;
-                foreach (var c in o.components.ToArray()) Disable(c);
+                DisableAll(o);
             }
             Routines.StopAllOf(o);
         }
+        var comps = Rent(spareComponentLists);
         foreach (var t in tree)
         {
             var o = t.gameObject;
-            foreach (var c in o.components.ToArray())
+            comps.Clear();
+            comps.AddRange(o.components);
+            foreach (var c in comps)
             {
                 if (c.awoken && !c.destroyed) Call(c, static x => x.RunOnDestroy());
                 c.destroyed = true;
@@ -506,6 +596,8 @@ public sealed class World
             }
             o.destroyed = true;
         }
+        Return(spareComponentLists, comps);
+        Return(spareTransformLists, tree);
         go.transform.parent?.children.Remove(go.transform);
         keptRoots.Remove(go);
         objectsDirty = true;
@@ -605,6 +697,7 @@ public sealed class World
                 delayedDestroy.RemoveAt(i--);
             }
         }
+        ReturnReleased();
         // destruction may queue more (OnDestroy destroying others)
         for (var i = 0; i < destroyQueue.Count; i++)
         {
@@ -644,6 +737,9 @@ public sealed class World
         }
         pendingStart.RemoveAll(static c => c.destroyed);
         destroyQueue.RemoveAll(static o => o.destroyed);
+        // every copy waiting in a pool belonged to the scene
+        pools.Clear();
+        releaseQueue.RemoveAll(static o => o.destroyed);
         delayedDestroy.RemoveAll(static d => d.obj.destroyed);
         Compact();
         foreach (var s in systems.ToArray())

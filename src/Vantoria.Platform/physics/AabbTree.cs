@@ -42,7 +42,7 @@ internal sealed class AabbTree
         itemBoxes.CopyTo(boxes);
         for (var i = 0; i < itemCount; i++) order[i] = i;
         var needed = Math.Max(1, 2 * itemCount);
-        if (nodes.Length < needed) nodes = new Node[needed];
+        if (nodes.Length < needed) nodes = new Node[Math.Max(needed, nodes.Length * 2)];
         nodeCount = 0;
         if (itemCount == 0) return;
         Span<float> keys = itemCount <= 2048 ? stackalloc float[itemCount] : new float[itemCount];

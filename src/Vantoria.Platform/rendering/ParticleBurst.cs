@@ -5,8 +5,9 @@ namespace Vantoria.Platform.Rendering;
 /// <summary>
 /// A one-off spray of particles (blood, smoke, sparks, explosions). It emits <see cref="count"/> particles from
 /// the object's position before its first frame, moves them in game time under gravity and drag, blends colour
-/// and size over each particle's life, and destroys its object once the last particle has died
-/// (unless <see cref="destroyWhenDone"/> is cleared). The window draws <see cref="particles"/> as billboards.
+/// and size over each particle's life, and releases its object once the last particle has died (unless
+/// <see cref="destroyWhenDone"/> is cleared): back to its pool when it came from one, else destroyed.
+/// Enabled again after it has emitted, it plays again. The window draws <see cref="particles"/> as billboards.
 /// </summary>
 public class ParticleBurst : Component
 {
@@ -15,6 +16,7 @@ public class ParticleBurst : Component
     Particle[] live = [];
     int liveCount;
     bool registered;
+    bool replay;
 
     /// <summary>Particles emitted before the first frame.</summary>
     public int count = 20;
@@ -55,14 +57,27 @@ public class ParticleBurst : Component
 
     public int particleCount => liveCount;
 
-    /// <summary>Creates an object at <paramref name="position"/> carrying a burst of the given kind.</summary>
+    /// <summary>
+    /// An object at <paramref name="position"/> carrying a burst of the given kind, from the pool of its
+    /// kind: it emits before the next frame, so the caller may still turn it.
+    /// </summary>
     public static ParticleBurst Spawn(ParticleBurstPreset preset, Vector3 position, float scale = 1f)
+        => Pool.Spawn(Template(preset, scale), position, Quaternion.Identity).GetComponent<ParticleBurst>()!;
+
+    static readonly Dictionary<(ParticleBurstPreset, float), Prefab> templates = [];
+
+    /// <summary>The template of a burst of this kind and scale, for <see cref="Pool.Spawn"/>.</summary>
+    public static Prefab Template(ParticleBurstPreset preset, float scale = 1f)
     {
-        var go = new GameObject(preset + " burst");
-        go.transform.position = position;
-        var burst = go.AddComponent<ParticleBurst>();
-        burst.ApplyPreset(preset, scale);
-        return burst;
+        lock (templates)
+        {
+            if (!templates.TryGetValue((preset, scale), out var template))
+            {
+                var name = preset + " burst";
+                templates[(preset, scale)] = template = new Prefab(name, go => go.AddComponent<ParticleBurst>().ApplyPreset(preset, scale));
+            }
+            return template;
+        }
     }
 
     /// <summary>Sets the fields for a familiar effect; <paramref name="scale"/> grows sizes and speeds.</summary>
@@ -117,12 +132,20 @@ public class ParticleBurst : Component
     {
         registered = false;
         emitted = false;
+        replay = false;
         live = [];
         liveCount = 0;
     }
 
     protected override void OnEnable()
     {
+        // enabled again after it has emitted (a pooled burst spawned anew): it plays again
+        if (emitted)
+        {
+            emitted = false;
+            replay = true;
+            liveCount = 0;
+        }
         if (registered) return;
         registered = true;
         RenderWorld.Current.particleBursts.Add(this);
@@ -180,6 +203,13 @@ public class ParticleBurst : Component
 
     internal void Step(float dt)
     {
+        if (replay)
+        {
+            // Start ran in its first life only: a replay emits here, after its spawner placed and turned it
+            replay = false;
+            if (!emitted) Emit(count);
+            return;
+        }
         if (!emitted) return;
         var g = new Vector3(0, -Gravity * gravityScale, 0);
         float keep = MathF.Max(0f, 1f - drag * dt);
@@ -199,6 +229,6 @@ public class ParticleBurst : Component
             live[w++] = p;
         }
         liveCount = w;
-        if (liveCount == 0 && destroyWhenDone && dt > 0f) Destroy(gameObject);
+        if (liveCount == 0 && destroyWhenDone && dt > 0f) Pool.Release(gameObject);
     }
 }
