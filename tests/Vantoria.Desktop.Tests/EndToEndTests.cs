@@ -12,6 +12,37 @@ namespace Vantoria.Desktop.Tests;
 public class EndToEndTests
 {
     [DisplayFact]
+    public void From_the_plain_start_the_bot_goes_through_the_menu_wins_level_one_and_starts_level_two_in_the_same_process()
+    {
+        var data = TempFolder();
+        try
+        {
+            // no --level: start-up, languages panel, main menu, level selection, weapon screen, level 1;
+            // after the win NEXT leads back through the menu into level 2, and the test ends the run there
+            var (code, output) = RunGame(data, "autoplay: level 2 started", "--autoplay", "--fixed-dt", "0.0166", "--seed", "1", "--frames", "150000");
+            Assert.True(code == 0, $"the game exited with {code}:\n{Tail(output)}");
+            Assert.Contains("autoplay: level 1 started", output, StringComparison.Ordinal);
+            Assert.Contains("autoplay: level 2 started", output, StringComparison.Ordinal);
+
+            PlayerPrefs.Open(data);
+            try
+            {
+                Assert.True(PlayerPrefs.GetInt("levels_unlocked") >= 2, $"levels_unlocked is {PlayerPrefs.GetInt("levels_unlocked")}:\n{Tail(output)}");
+                Assert.True(PlayerPrefs.GetInt("total_coins") > 10, $"total_coins is {PlayerPrefs.GetInt("total_coins")}");
+                Assert.Equal(1, PlayerPrefs.GetInt("language_selected"));
+            }
+            finally
+            {
+                PlayerPrefs.Close();
+            }
+        }
+        finally
+        {
+            TryDelete(data);
+        }
+    }
+
+    [DisplayFact]
     public void The_bot_wins_level_one_through_the_kill_cam_and_the_store_keeps_the_unlock_and_the_coins()
     {
         var data = TempFolder();
@@ -20,7 +51,7 @@ public class EndToEndTests
         try
         {
             // at most 40 minutes of game time; the bot quits 3 s after the end panel
-            var (code, output) = RunGame(data, "--level", "1", "--autoplay", "--fixed-dt", "0.0166", "--seed", "1", "--frames", "150000",
+            var (code, output) = RunGame(data, null, "--level", "1", "--autoplay", "--fixed-dt", "0.0166", "--seed", "1", "--frames", "150000",
                 "--screenshot", endShot, "--killcam-shot", killCamShot);
             Assert.True(code == 0, $"the game exited with {code}:\n{output}");
 
@@ -80,7 +111,7 @@ public class EndToEndTests
         var shot = Path.Combine(data, "mid.png");
         try
         {
-            var (code, output) = RunGame(data, "--level", "1", "--autoplay", "--fixed-dt", "0.0166", "--seed", "1", "--frames", "900", "--screenshot", shot);
+            var (code, output) = RunGame(data, null, "--level", "1", "--autoplay", "--fixed-dt", "0.0166", "--seed", "1", "--frames", "900", "--screenshot", shot);
             Assert.True(code == 0, $"the game exited with {code}:\n{output}");
             using var bitmap = SKBitmap.Decode(shot);
             Assert.NotNull(bitmap);
@@ -105,7 +136,8 @@ public class EndToEndTests
         }
     }
 
-    static (int code, string output) RunGame(string data, params string[] args)
+    /// <summary>Runs the game; once a line holding <paramref name="stopAt"/> is printed it is asked to stop as a plain kill does.</summary>
+    static (int code, string output) RunGame(string data, string? stopAt, params string[] args)
     {
         var game = Path.Combine(AppContext.BaseDirectory, "Vantoria.dll");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -115,7 +147,15 @@ public class EndToEndTests
         psi.ArgumentList.Add(data);
         using var p = Process.Start(psi)!;
         var output = new System.Text.StringBuilder();
-        p.OutputDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
+        var stopping = false;
+        p.OutputDataReceived += (_, e) =>
+        {
+            lock (output) output.AppendLine(e.Data);
+            if (stopAt == null || stopping || e.Data == null || !e.Data.Contains(stopAt, StringComparison.Ordinal)) return;
+            stopping = true;
+            // SIGTERM: the game finishes the frame, saves and exits 0
+            using var kill = Process.Start("kill", ["-TERM", p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        };
         p.ErrorDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();

@@ -34,6 +34,9 @@ public static class Fixtures
         GameManager1.sen_volume = 0f;
         GameManager1.make_weapon_selection = false;
         KillCam.Reset();
+        Language_Changer_Manager.instance = null;
+        Language_Changer_Manager.objCreated = false;
+        MouseLook.sensitivity = 1f;
     }
 
     static int sceneCounter;

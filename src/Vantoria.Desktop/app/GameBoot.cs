@@ -8,5 +8,5 @@ static class GameBoot
 {
     public static void Start(GameHost host, LaunchOptions options) => GameStart.Boot(host, options);
 
-    public static AutoplayBot? Bot(LaunchOptions options) => options.Autoplay ? new AutoplayBot { Passive = options.AutoplayPassive } : null;
+    public static AutoplayBot? Bot(LaunchOptions options) => options.Autoplay ? new AutoplayBot { Passive = options.AutoplayPassive, FromMenu = options.Level == null } : null;
 }

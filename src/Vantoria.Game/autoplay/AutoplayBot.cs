@@ -4,7 +4,8 @@ namespace Vantoria.Game;
 /// A development aid that plays a level through the same input a person gives: it presses the start
 /// button, drags to aim, moves the zoom slider, presses fire, pauses and resumes once, and asks the
 /// game to quit when the end panel has been up for 3 s of game time. It sees what a player sees (the
-/// screen, the HUD) plus where the live soldiers stand.
+/// screen, the HUD) plus where the live soldiers stand. Started from the main menu (no --level), it
+/// also walks the menu into the highest unlocked level and after a win presses NEXT, level after level.
 /// </summary>
 public sealed class AutoplayBot
 {
@@ -27,6 +28,9 @@ public sealed class AutoplayBot
     /// <summary>Starts the level and then only watches: the soldiers get to win.</summary>
     public bool Passive { get; init; }
 
+    /// <summary>The run began in the menu: play level after level instead of quitting after the first.</summary>
+    public bool FromMenu { get; init; }
+
     /// <summary>Shots fired so far.</summary>
     public int Shots { get; private set; }
 
@@ -36,7 +40,7 @@ public sealed class AutoplayBot
     /// <summary>Decides the input of the coming frame. Call before each host step.</summary>
     public void Tick(GameHost host)
     {
-        if (plan.Count == 0) Decide();
+        if (plan.Count == 0) DecideInScene();
         if (plan.Count > 0)
         {
             var (pos, down) = plan.Dequeue();
@@ -46,6 +50,29 @@ public sealed class AutoplayBot
         host.Input.SetPointer(Finger, fingerPos, fingerDown);
         host.Input.SetMousePosition(fingerPos);
         host.Input.SetMouseButton(0, fingerDown);
+    }
+
+    void DecideInScene()
+    {
+        var scene = SceneManager.GetActiveScene();
+        if (!ReferenceEquals(scene, currentScene))
+        {
+            currentScene = scene;
+            EnterScene(scene);
+        }
+        if (sceneFrames++ < 10)
+        {
+            // a fresh scene settles (its start panel, its panels) before the bot acts
+            Release();
+            return;
+        }
+        if (scene.name == Scenes.MainMenu)
+        {
+            DecideMenu();
+            return;
+        }
+        if (scene.name == Scenes.Level) Decide();
+        else Release();
     }
 
     void Decide()
@@ -63,6 +90,7 @@ public sealed class AutoplayBot
                 endedTime += Time.deltaTime;
                 if (endedTime >= 3f && !Finished)
                 {
+                    if (FromMenu && ContinueFromEndPanel()) return;
                     Finished = true;
                     Application.Quit();
                 }
@@ -109,6 +137,117 @@ public sealed class AutoplayBot
             return;
         }
         Aim();
+    }
+
+    // ---- the road through the menu (runs that start without --level) ----
+
+    Scene? currentScene;
+    int sceneFrames, menuWait;
+    int? levelCount;
+
+    void EnterScene(Scene scene)
+    {
+        sceneFrames = 0;
+        menuWait = 0;
+        if (scene.name != Scenes.Level) return;
+        // a new level: the per-level habits start again
+        playTime = endedTime = 0f;
+        pausedAt = -1f;
+        pausedOnce = sliderSet = false;
+        zoomTries = aimFrames = settleFrames = cooldownFrames = hiddenFrames = 0;
+        target = null;
+        Debug.Log($"autoplay: level {GameManager.level_no} started");
+    }
+
+    /// <summary>Levels the table holds: winning the last of them ends the run.</summary>
+    int LevelCount()
+    {
+        if (levelCount is int n) return n;
+        try
+        {
+            levelCount = Vantoria.Game.Content.GameContent.LoadLevels().Count;
+        }
+        catch (Vantoria.Game.Content.ContentException)
+        {
+            levelCount = 1;
+        }
+        return levelCount.Value;
+    }
+
+    /// <summary>After a win NEXT (unless it was the last level), after a loss RESTART; false when the run is over.</summary>
+    bool ContinueFromEndPanel()
+    {
+        if (Find(HudCanvas.SuccessPanel) != null)
+        {
+            if (GameManager.level_no >= LevelCount()) return false;
+            if (Find("next_btn") is { } next)
+            {
+                Tap(next);
+                endedTime = float.MinValue;
+                return true;
+            }
+            return false;
+        }
+        if (Find(HudCanvas.FailPanel) != null && Find("fail_restart_btn") is { } restart)
+        {
+            Tap(restart);
+            endedTime = float.MinValue;
+            return true;
+        }
+        return false;
+    }
+
+    void DecideMenu()
+    {
+        Release();
+        if (menuWait > 0)
+        {
+            menuWait--;
+            return;
+        }
+        if (Find(LoadingPanel.Name) != null) return;
+        if (Find(MainMenuScene.LanguagesPanel) != null)
+        {
+            MenuTap("language_1");
+            return;
+        }
+        if (Find(MainMenuScene.MainPanel) != null)
+        {
+            MenuTap(MainMenuScene.PlayButton);
+            return;
+        }
+        if (Find(MainMenuScene.WeaponScreen) != null)
+        {
+            MenuTap(MainMenuScene.WeaponPlayButton);
+            return;
+        }
+        if (Find(MainMenuScene.LevelSelection) != null) PickHighestLevel();
+    }
+
+    /// <summary>The button of the highest level that can be played, wherever the selection shows it.</summary>
+    void PickHighestLevel()
+    {
+        var wanted = Math.Min(PlayerPrefs.GetInt(StoreKeys.LevelsUnlocked), LevelCount());
+        foreach (var level in EngineObject.FindObjectsOfType<LevelUnlockedHandler>())
+        {
+            var go = level.gameObject;
+            if (level.MyLevel != wanted || !go.activeInHierarchy || go.GetComponent<Button>() == null) continue;
+            // unlocked buttons carry the newest-level marker; locked ones only play the locked sound
+            if (go.transform.Find("newest_marker") == null) continue;
+            var p = UITestExtensions.ScreenPointOf(go);
+            if (p.X < 0 || p.Y < 0 || p.X > Screen.width || p.Y > Screen.height) continue;
+            Tap(go);
+            menuWait = 20;
+            return;
+        }
+        // not on show (a page away, a list still gliding): wait and look again
+        menuWait = 10;
+    }
+
+    void MenuTap(string name)
+    {
+        if (Find(name) is { } button) Tap(button);
+        menuWait = 20;
     }
 
     void Aim()

@@ -15,6 +15,15 @@ public static class GameStart
         host.LoadScene(Scenes.First);
     }
 
+    /// <summary>The main menu's own first-start values, each written only when absent.</summary>
+    public static void MenuFallbacks()
+    {
+        StoreFallback.Float(StoreKeys.SoundValue, 0.5f);
+        StoreFallback.Float(StoreKeys.MusicValue, 0.5f);
+        StoreFallback.Int(StoreKeys.LevelsUnlocked, 1);
+        StoreFallback.Int(StoreKeys.LanguageSelected, 1);
+    }
+
     /// <summary>
     /// As if the player had come through the start-up scene and the menu and picked this level with the
     /// stored weapon: the first-run values and the menu's fallback values are written, then the level loads.
@@ -24,7 +33,8 @@ public static class GameStart
         var writer = new GameObject("first_run_values").AddComponent<preloadingscene>();
         writer.set_player_prefs();
         EngineObject.DestroyImmediate(writer.gameObject);
-        MainMenuStandIn.WriteFallbacks();
+        MenuFallbacks();
+        LanguageSetup.Create();
         GameManager.level_no = level;
         host.LoadScene(Scenes.Level);
     }

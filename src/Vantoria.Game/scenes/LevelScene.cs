@@ -53,6 +53,9 @@ public static class LevelScene
 
         var hud = new GameObject(HudName) { tag = Tags.InGameGui };
         HudCanvas.Build(hud);
+        Langauge_Changer_UI_Text.AddToCaptions(hud);
+        // home, next and restart leave through the loading panel, over everything else of the HUD
+        if (HudCanvas.Element(hud, HudCanvas.CanvasName) is { } hudCanvas) hud.GetComponent<InGameGUI>()!.loading_obj = LoadingPanel.Build(hudCanvas.transform);
         hud.AddComponent<GameManager>();
         PlayerRig.ConnectHud(player, hud);
         LevelSounds.AddMusic(hud);

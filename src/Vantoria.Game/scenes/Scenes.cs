@@ -13,8 +13,7 @@ public static class Scenes
     public static void RegisterAll()
     {
         SceneManager.Register(Startup, StartupScene.Build);
-        // stand-in until the main menu exists: it goes straight on to the next level to play
-        SceneManager.Register(MainMenu, MainMenuStandIn.Build);
+        SceneManager.Register(MainMenu, MainMenuScene.Build);
         SceneManager.Register(Level, LevelScene.Build);
     }
 }

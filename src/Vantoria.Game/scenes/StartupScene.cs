@@ -30,6 +30,7 @@ public static class StartupScene
             Debug.LogError(e.Message);
         }
 
+        LanguageSetup.Create();
         var cameraObject = new GameObject("Main Camera") { tag = Tags.MainCamera };
         var camera = cameraObject.AddComponent<Camera>();
         camera.clearFlags = CameraClearFlags.SolidColor;

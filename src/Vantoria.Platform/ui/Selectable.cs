@@ -3,7 +3,7 @@ namespace Vantoria.Platform.UI;
 /// <summary>
 /// Base of the widgets a pointer can press (buttons, sliders). A press on an interactable widget selects it
 /// (<see cref="EventSystem.currentSelectedGameObject"/>) and tints <see cref="targetGraphic"/> with the
-/// pressed colour until release. A widget under a canvas group that is not interactable ignores presses.
+/// pressed colour until release; while the mouse rests over it, it takes the highlighted colour. A widget under a canvas group that is not interactable ignores presses.
 /// </summary>
 public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler
 {
@@ -28,6 +28,16 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     /// <summary>Is a pointer holding this widget down?</summary>
     public bool isPressed => pointersDown > 0;
 
+    /// <summary>Is the mouse over this widget (the topmost one under it)?</summary>
+    public bool isHovered { get; private set; }
+
+    internal void SetHovered(bool on)
+    {
+        if (isHovered == on) return;
+        isHovered = on;
+        ApplyTint();
+    }
+
     protected override void OnCloned(Component original) => pointersDown = 0;
 
     protected override void Awake()
@@ -40,6 +50,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     protected override void OnDisable()
     {
         pointersDown = 0;
+        isHovered = false;
         ApplyTint();
     }
 
@@ -72,6 +83,6 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     {
         var g = targetGraphic;
         if (g is null || !g) return;
-        g.tint = !IsInteractable() ? colors.disabledColor : pointersDown > 0 ? colors.pressedColor : colors.normalColor;
+        g.tint = !IsInteractable() ? colors.disabledColor : pointersDown > 0 ? colors.pressedColor : isHovered ? colors.highlightedColor : colors.normalColor;
     }
 }

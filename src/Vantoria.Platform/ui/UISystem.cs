@@ -287,6 +287,20 @@ public sealed class UISystem : IEngineSystem
         }
         var wheel = Input.mouseScrollDelta;
         if (wheel != Vector2.Zero) Scroll(wheel);
+        UpdateHover();
+    }
+
+    Selectable? hovered;
+
+    /// <summary>The interactable widget under the mouse takes its highlighted tint; the one it left drops it.</summary>
+    void UpdateHover()
+    {
+        var m = Input.mousePosition;
+        var s = GetSelectable(Raycast(new Vector2(m.X, m.Y)))?.GetComponent<Selectable>();
+        if (ReferenceEquals(s, hovered)) return;
+        if (hovered is not null && hovered) hovered.SetHovered(false);
+        hovered = s;
+        s?.SetHovered(true);
     }
 
     void Press(Pointer p, Vector2 pos)
@@ -411,6 +425,7 @@ public sealed class UISystem : IEngineSystem
     public void OnSceneUnloaded()
     {
         pointers.Clear();
+        hovered = null;
         eventSystem.SetSelectedGameObject(null);
     }
 }
