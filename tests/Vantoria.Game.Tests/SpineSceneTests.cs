@@ -20,7 +20,7 @@ public sealed class SpineSceneTests : IDisposable
     }
 
     [Fact]
-    public void The_start_up_scene_writes_the_first_run_values_and_after_its_bar_opens_the_highest_unlocked_level()
+    public void The_start_up_scene_writes_the_first_run_values_and_after_its_bar_opens_the_main_menu_on_the_languages()
     {
         host.LoadScene(Scenes.First);
         host.Step();
@@ -31,20 +31,10 @@ public sealed class SpineSceneTests : IDisposable
         Assert.Equal(Scenes.Startup, SceneManager.GetActiveScene().name);
         host.StepSeconds(1f);
         host.StepFrames(3);
-        Assert.Equal(Scenes.Level, SceneManager.GetActiveScene().name);
-        Assert.Equal(2, GameManager.level_no);
+        Assert.Equal(Scenes.MainMenu, SceneManager.GetActiveScene().name);
+        Assert.True(GameObject.Find(MainMenuScene.LanguagesPanel)?.activeInHierarchy);
         Assert.Equal(1, PlayerPrefs.GetInt(StoreKeys.LanguageSelected));
         Assert.Equal(0.5f, PlayerPrefs.GetFloat(StoreKeys.SoundValue));
-    }
-
-    [Fact]
-    public void An_unlocked_level_beyond_the_content_plays_the_last_level_there_is()
-    {
-        PlayerPrefs.SetInt(StoreKeys.LevelsUnlocked, 500);
-        host.LoadScene(Scenes.MainMenu);
-        host.StepFrames(2);
-        Assert.Equal(Scenes.Level, SceneManager.GetActiveScene().name);
-        Assert.Equal(GameContent.LoadLevels().Count, GameManager.level_no);
     }
 
     [Fact]

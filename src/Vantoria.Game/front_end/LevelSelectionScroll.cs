@@ -48,7 +48,8 @@ public class LevelSelectionScroll : Component
         if (UnLocked_Level < 0 || UnLocked_Level >= Levels_Unlocked.Length || Levels_Unlocked[UnLocked_Level] is not { } target) yield break;
         var from = Pos(Com1);
         var to = Pos(target);
-        distance = Scroll_Type == selectType.HORIZONTAL ? MathF.Abs(from.X - to.X) : MathF.Abs(from.Y - to.Y);
+        // signed: a button on the near side of the reference point comes towards it instead of moving away
+        distance = Scroll_Type == selectType.HORIZONTAL ? to.X - from.X : from.Y - to.Y;
         InitalPos = Pos(panel);
         DestPos = Scroll_Type == selectType.HORIZONTAL ? InitalPos with { X = InitalPos.X - distance } : InitalPos with { Y = InitalPos.Y + distance };
         start = true;
@@ -57,9 +58,10 @@ public class LevelSelectionScroll : Component
     protected override void Update()
     {
         if (!start || panel == null) return;
-        if (time_Fac <= 1f)
+        // adding 1/20 twenty times overshoots 1 by a rounding error: the last step still lands on the target
+        if (time_Fac <= 1f + 0.5f / frames)
         {
-            Place(panel, Vector3.Lerp(InitalPos, DestPos, time_Fac));
+            Place(panel, Vector3.Lerp(InitalPos, DestPos, MathF.Min(time_Fac, 1f)));
             time_Fac += 1f / frames;
         }
         else

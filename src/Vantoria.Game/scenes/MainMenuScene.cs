@@ -301,7 +301,8 @@ public static class MainMenuScene
         view.gameObject.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0f);
         const float step = 150f;
         var content = MenuKit.Place(view.transform, "level_strip", MenuKit.MiddleLeft, Vector2.Zero, new Vector2(step * level_next_controller.LevelCount + 40, 180));
-        content.Set(MenuKit.MiddleLeft, MenuKit.MiddleLeft, MenuKit.MiddleLeft, new Vector2(560, 0), content.sizeDelta);
+        // level 1 starts under the marker; the glide brings the newest level there
+        content.Set(MenuKit.MiddleLeft, MenuKit.MiddleLeft, MenuKit.MiddleLeft, new Vector2(1200 - 20 - step / 2, 0), content.sizeDelta);
         locking.unlocked_levels = new GameObject?[level_next_controller.LevelCount + 1];
         locking.locked_levels = new GameObject?[level_next_controller.LevelCount + 1];
         for (var k = 1; k <= level_next_controller.LevelCount; k++)

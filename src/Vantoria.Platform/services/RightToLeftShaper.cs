@@ -24,8 +24,10 @@ public sealed class RightToLeftShaper : IDisposable
         if (fontPath == null) return;
         try
         {
-            var bytes = File.ReadAllBytes(fontPath);
-            blob = HarfBuzzSharp.Blob.FromStream(new MemoryStream(bytes));
+            if (!File.Exists(fontPath)) throw new FileNotFoundException("the font file is missing");
+            // HarfBuzz maps the file itself: no managed buffer for the collector to move under it
+            blob = HarfBuzzSharp.Blob.FromFile(fontPath);
+            if (blob.Length == 0) throw new InvalidDataException("the font file is empty");
             face = new HarfBuzzSharp.Face(blob, 0);
             font = new HarfBuzzSharp.Font(face);
             foreach (var (from, to) in Encoded)
