@@ -65,7 +65,7 @@ public class loading_text : Component
             if (loading_bar != null) loading_bar.fillAmount = p;
             if (p != 0.9f)
             {
-                Percent((int)(Mathf.Clamp01(p / 0.9f) * 100f));
+                if (percentage_loaded != null) percentage_loaded.text = Percentage(p);
             }
             else if (counter <= HoldFrames - 1)
             {
@@ -82,6 +82,11 @@ public class loading_text : Component
             yield return null;
         }
     }
+
+    /// <summary>The engine stops at 0.9 while the switch is held: that is shown as the full 100.</summary>
+    public static string Percentage(float progress) =>
+        // the small lift keeps 0.45 / 0.9 from reading 49.99... and showing 49
+        ((int)(Mathf.Clamp01(progress / 0.9f) * 100f + 1e-3f)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
 
     void Percent(int value)
     {

@@ -13,8 +13,6 @@ public abstract class volume_with_indicator : Component
 
     protected abstract string Key { get; }
 
-    protected override void Awake() => set_value1();
-
     protected override void OnEnable() => set_value1();
 
     /// <summary>Shows the stored value on the indicator and hands it to the audio players.</summary>

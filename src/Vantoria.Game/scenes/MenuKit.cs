@@ -116,7 +116,8 @@ public static class MenuKit
         if (onClick != null) button.onClick.AddListener(onClick);
         if (caption.Length > 0)
         {
-            var label = Label(rect.transform, name + "_text", caption, fontSize, Center, Vector2.Zero, size - new Vector2(16, 4), TextAnchor.MiddleCenter);
+            // a sign (+, -) reads the same in every language
+            var label = Label(rect.transform, name + "_text", caption, fontSize, Center, Vector2.Zero, size - new Vector2(16, 4), TextAnchor.MiddleCenter, translate: caption.Any(char.IsLetter));
             label.raycastTarget = false;
         }
         rect.gameObject.AddComponent<MenuButtonFeel>();
