@@ -26,6 +26,6 @@ public static class LanguageSetup
 
     static RightToLeftShaper? shaper;
 
-    /// <summary>One shaper for the run, over the shipped font.</summary>
-    public static RightToLeftShaper Shaper => shaper ??= new RightToLeftShaper(Path.Combine(GameContent.Root, "fonts", "DejaVuSans.ttf"));
+    /// <summary>One shaper for the run, over the font the window draws with (beside the binaries, as the window finds it).</summary>
+    public static RightToLeftShaper Shaper => shaper ??= new RightToLeftShaper(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf"));
 }
