@@ -42,7 +42,8 @@ public class EnemyHealthTests
         return go;
     }
 
-    static int Bloods() => EnemyFixture.All<ParticleBurst>().Count(b => b.name.StartsWith("blood", StringComparison.Ordinal));
+    // one blood effect may carry several bursts
+    static int Bloods() => EnemyFixture.All<ParticleBurst>().Where(b => b.name.StartsWith("blood", StringComparison.Ordinal)).Select(b => b.gameObject).Distinct().Count();
 
     [Theory]
     [InlineData(new[] { 50f }, 50, false)]

@@ -101,6 +101,12 @@ public class Gun : Component
     /// <summary>Head-shot badge shown on a head hit.</summary>
     public GameObject? head_shot_obj;
 
+    /// <summary>Ticks round the crosshair shown when a shot lands on an enemy, while the kick still lifts the view.</summary>
+    public GameObject? hit_marker;
+
+    /// <summary>Puff where a shot that missed struck, so the player sees where it went.</summary>
+    public Prefab? impact_effect;
+
     public int AmmoIn;
     public int gunState = Ready;
     public float timefire;
@@ -393,22 +399,26 @@ public class Gun : Component
             var isEnemy = target.CompareTag(Tags.Enemy) || target.CompareTag(Tags.EnemySoldier);
             if (target.CompareTag(Tags.Blocker))
             {
+                ShowImpact(hit.point);
                 bullet_missed += 1;
                 cons_bullet_miss += 1;
             }
             else if (isEnemy && bullet_manager.Instance.should_golden_bullet())
             {
+                ShowHitMarker();
                 StartGoldenBullet(hit.point, target);
                 cons_bullet_miss = 0;
             }
             else if (isEnemy)
             {
+                ShowHitMarker();
                 target.SendMessage(Messages.DamageIs, damage);
                 alarm_enemies();
                 cons_bullet_miss = 0;
             }
             else
             {
+                ShowImpact(hit.point);
                 bullet_missed += 1;
                 cons_bullet_miss += 1;
                 if (bullet_missed == 1 || Random.Range(0, 2) == 0)
@@ -444,6 +454,21 @@ public class Gun : Component
         }
 
         bullet_fired();
+    }
+
+    void ShowImpact(Vector3 point)
+    {
+        if (impact_effect != null)
+            Pool.Spawn(impact_effect, point, Quaternion.identity);
+    }
+
+    void ShowHitMarker()
+    {
+        if (hit_marker == null)
+            return;
+        // shown afresh on every hit, so its timer starts again
+        hit_marker.SetActive(false);
+        hit_marker.SetActive(true);
     }
 
     void StartGoldenBullet(Vector3 point, GameObject target)

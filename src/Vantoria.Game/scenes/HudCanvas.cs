@@ -27,6 +27,18 @@ public static class HudCanvas
     public const string DoubledPanel = "doubled_panel";
     public const string DoubleCoinsButton = "double_coins_btn";
     public const string RateQuestionPanel = "rate_us_check_panel";
+    public const string WaveText = "wave_count";
+    public const string EnemiesLeftText = "enemies_left_count";
+    public const string KillBadge = "kill_badge";
+    public const string KillBadgeCount = "kill_badge_count";
+    public const string HintBox = "hint_box";
+    public const string HitDirectionMarker = "hit_direction";
+    public const string FailReasonText = "fail_reason";
+    public const string FailKillsText = "fail_kills_count";
+    public const string FailCoinsText = "fail_coins_count";
+
+    /// <summary>The controls in words, shown on the first level.</summary>
+    public const string HintSentence = "Drag to look. Right-click or Z to scope. Wheel to zoom. Space to fire.";
 
     // one look for the whole HUD: dark translucent boxes, light text, a warm accent for actions
     static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
@@ -37,6 +49,7 @@ public static class HudCanvas
     static readonly Color CaptionColor = new(0.8f, 0.82f, 0.78f, 1f);
     static readonly Color ValueColor = Color.white;
     static readonly Color HealthColor = new(0.85f, 0.15f, 0.15f, 1f);
+    static readonly Color DangerColor = new(0.84f, 0.27f, 0.25f, 1f);
 
     const int CaptionSize = 22;
     const int ValueSize = 40;
@@ -100,6 +113,21 @@ public static class HudCanvas
         Label(kills.transform, "kills_caption", "KILLS", CaptionSize, TopCenter, new Vector2(0, -6), new Vector2(180, 28), TextAnchor.UpperCenter);
         gui.enemies_killed_count = Label(kills.transform, "enemies_killed_count", "0", ValueSize, BottomLeft, new Vector2(0, 2), new Vector2(200, 48), TextAnchor.LowerCenter);
 
+        // either side of the kills: the wave being fought and the soldiers left on the field
+        var wave = Box(panel, "wave_box", TopCenter, new Vector2(-230, -20), new Vector2(200, 80), BoxColor);
+        Label(wave.transform, "wave_caption", "WAVE", CaptionSize, TopCenter, new Vector2(0, -6), new Vector2(180, 28), TextAnchor.UpperCenter);
+        var waveCount = Label(wave.transform, WaveText, "", ValueSize, BottomLeft, new Vector2(0, 2), new Vector2(200, 48), TextAnchor.LowerCenter);
+        var left = Box(panel, "enemies_left_box", TopCenter, new Vector2(230, -20), new Vector2(200, 80), BoxColor);
+        Label(left.transform, "enemies_left_caption", "ENEMIES LEFT", CaptionSize, TopCenter, new Vector2(0, -6), new Vector2(190, 28), TextAnchor.UpperCenter);
+        var leftCount = Label(left.transform, EnemiesLeftText, "0", ValueSize, BottomLeft, new Vector2(0, 2), new Vector2(200, 48), TextAnchor.LowerCenter);
+        var counters = panel.gameObject.AddComponent<BattleCounters>();
+        counters.wave_text = waveCount;
+        counters.enemies_left_text = leftCount;
+
+        BuildKillBadge(panel);
+        BuildHint(panel);
+        BuildHitDirection(panel);
+
         // top right: pause
         Button(panel, PauseButton, "PAUSE", TopRight, new Vector2(-20, -20), new Vector2(150, 70), ButtonColor, gui.paused_btn_pressed);
 
@@ -117,6 +145,36 @@ public static class HudCanvas
         // bottom left: battle items
         gui.air_strike_count = ItemButton(panel, AirStrikeButton, "AIR STRIKE", "air_strike_count", new Vector2(20, 40), gui.air_strike_pressed);
         gui.medi_kit_count = ItemButton(panel, MedicKitButton, "MED KIT", "medi_kit_count", new Vector2(200, 40), gui.medi_kit_pressed);
+    }
+
+    // below the crosshair, clear of the head-shot badge above it
+    static void BuildKillBadge(Transform panel)
+    {
+        var holder = Place(panel, KillBadge, Center, Vector2.Zero, Vector2.Zero);
+        var badge = Place(holder.transform, "kill_badge_box", Center, new Vector2(0, -120), new Vector2(220, 64)).gameObject;
+        var caption = Label(badge.transform, "kill_badge_caption", "KILL", 44, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(120, 64), TextAnchor.MiddleRight);
+        caption.color = DangerColor;
+        var count = Label(badge.transform, KillBadgeCount, "0", 44, new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(84, 64), TextAnchor.MiddleLeft);
+        var confirm = holder.gameObject.AddComponent<KillConfirmation>();
+        confirm.badge = badge;
+        confirm.count_text = count;
+    }
+
+    // bottom centre, between the battle items and the scope button, over the ground rather than the field
+    static void BuildHint(Transform panel)
+    {
+        var holder = Place(panel, "hint", new Vector2(0.5f, 0), new Vector2(-5, 40), Vector2.Zero);
+        var box = Box(holder.transform, HintBox, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(520, 110), BoxColor);
+        var text = Label(box.transform, "hint_text", HintSentence, 26, Center, Vector2.Zero, new Vector2(490, 100), TextAnchor.MiddleCenter);
+        text.rectTransform.Stretch(14, 6, 14, 6);
+        holder.gameObject.AddComponent<HintText>().hint = box.gameObject;
+    }
+
+    static void BuildHitDirection(Transform panel)
+    {
+        var marker = Box(panel, HitDirectionMarker, Center, Vector2.Zero, new Vector2(96, 96), DangerColor);
+        marker.sprite = RifleOverlays.DirectionMarker(0);
+        marker.gameObject.SetActive(false);
     }
 
     static void BuildZoomSlider(Transform panel)
@@ -197,9 +255,15 @@ public static class HudCanvas
     {
         var panel = DimPanel(root, FailPanel);
         gui.level_fail_panel = panel.gameObject;
-        var box = TitledBox(panel, "fail_box", "MISSION FAILED", new Vector2(720, 320));
+        var box = TitledBox(panel, "fail_box", "MISSION FAILED", new Vector2(720, 460));
+        var reason = Label(box, FailReasonText, "You were killed", ButtonSize, TopCenter, new Vector2(0, -100), new Vector2(640, 44), TextAnchor.MiddleCenter);
+        reason.color = CaptionColor;
+        var summary = panel.gameObject.AddComponent<FailSummary>();
+        summary.kills_text = ResultRow(box, "KILLS", FailKillsText, -160);
+        summary.coins_text = ResultRow(box, "COINS", FailCoinsText, -230);
+        // trying again is what a player who just lost wants
         var buttons = new[] { ("fail_restart_btn", "RESTART", (Action)gui.restart_btn_pressed), ("fail_home_btn", "HOME", gui.home_btn_pressed), ("shop_btn", "SHOP", gui.buy_button_pressed) };
-        ButtonRow(box, buttons, -180);
+        ButtonRow(box, buttons, -340, accent: 0);
         panel.gameObject.SetActive(false);
     }
 
@@ -219,7 +283,7 @@ public static class HudCanvas
         gui.rate_us_check_panel = panel.gameObject;
         var box = TitledBox(panel, "rate_question_box", "DO YOU LIKE THIS GAME?", new Vector2(820, 300), 44);
         var buttons = new[] { ("rate_yes_btn", "YES", (Action)(() => gui.yes_or_no(1))), ("rate_no_btn", "NO", () => gui.yes_or_no(0)) };
-        ButtonRow(box, buttons, -170);
+        ButtonRow(box, buttons, -170, accent: 0);
         panel.gameObject.SetActive(false);
     }
 
@@ -302,15 +366,17 @@ public static class HudCanvas
         return Label(box, valueName, "0", ValueSize + 8, TopRight, new Vector2(-80, y), new Vector2(300, 60), TextAnchor.MiddleRight);
     }
 
-    static void ButtonRow(Transform box, (string name, string caption, Action onClick)[] buttons, float y)
+    /// <summary>A row of buttons; the one at <paramref name="accent"/> (the last when not given) is the panel's action.</summary>
+    static void ButtonRow(Transform box, (string name, string caption, Action onClick)[] buttons, float y, int accent = -1)
     {
+        if (accent < 0) accent = buttons.Length - 1;
         const float width = 200, gap = 24;
         float total = buttons.Length * width + (buttons.Length - 1) * gap;
         for (int i = 0; i < buttons.Length; i++)
         {
             float x = -total / 2 + width / 2 + i * (width + gap);
             var (name, caption, onClick) = buttons[i];
-            Button(box, name, caption, TopCenter, new Vector2(x, y), new Vector2(width, 76), i == buttons.Length - 1 ? AccentColor : ButtonColor, onClick);
+            Button(box, name, caption, TopCenter, new Vector2(x, y), new Vector2(width, 76), i == accent ? AccentColor : ButtonColor, onClick);
         }
     }
 }

@@ -12,6 +12,10 @@ public static class PlayerRig
     /// <summary>Normal field of view of the main camera.</summary>
     public const float FieldOfView = 60f;
 
+    /// <summary>The ticks round the crosshair that confirm a hit, and how long they stay.</summary>
+    public const string HitMarkerName = "hit_marker";
+    public const float HitMarkerSeconds = 0.35f;
+
     /// <summary>Builds the rig at the environment's start point and returns its root.</summary>
     public static GameObject Create(Vector3 position, Quaternion rotation)
     {
@@ -67,6 +71,9 @@ public static class PlayerRig
                 tint.SetAsFirstSibling();
             }
         }
+        var direction = player.GetComponent<HitDirection>();
+        if (direction != null)
+            direction.marker = HudCanvas.Element(hud, HudCanvas.HitDirectionMarker)?.GetComponent<Image>();
         // the magazine strip belongs to the play overlay: it goes when the overlay gives way to a panel
         var strip = player.GetComponentsInChildren<Gun>(true).Select(g => g.clip_size_panel).FirstOrDefault(p => p != null);
         if (strip != null && gui?.ingame_penel != null)
@@ -77,7 +84,7 @@ public static class PlayerRig
     sealed class OverlayParts
     {
         public Image? crosshair, damage;
-        public GameObject? zoom_panel, head_shot, clip_strip, scratches;
+        public GameObject? zoom_panel, head_shot, hit_marker, clip_strip, scratches;
     }
 
     static void BuildRig(GameObject root, OverlayParts ui)
@@ -101,6 +108,7 @@ public static class PlayerRig
         health.damage_shower_texture = ui.damage;
         health.scraths = ui.scratches;
         health.ragdol_player = Ragdoll;
+        root.AddComponent<HitDirection>();
 
         var rigObj = new GameObject("FPSRig");
         rigObj.transform.SetParent(root.transform, false);
@@ -147,6 +155,8 @@ public static class PlayerRig
         gun.zoom_panel = ui.zoom_panel;
         gun.clip_size_panel = ui.clip_strip;
         gun.head_shot_obj = ui.head_shot;
+        gun.hit_marker = ui.hit_marker;
+        gun.impact_effect = Impact;
         gun.Shell = Casing;
         gun.ShellSpawn = model.ShellSpawn;
         gun.golden_bullet_pos = model.Muzzle;
@@ -174,6 +184,15 @@ public static class PlayerRig
         go.AddComponent<AudioSource>();
         var drop = go.AddComponent<ShellDrop>();
         drop.Sounds = [RifleSounds.Casing];
+    });
+
+    /// <summary>Dust thrown up where a shot that missed struck the ground, a wall or cover.</summary>
+    public static readonly Prefab Impact = new("shot_impact", go =>
+    {
+        var puff = go.AddComponent<ParticleBurst>();
+        // big enough to see at 200 units through the scope
+        puff.ApplyPreset(ParticleBurstPreset.Dust, 2.5f);
+        puff.count = 16;
     });
 
     /// <summary>What is left of the player after a bird attack.</summary>
@@ -220,8 +239,13 @@ public static class PlayerRig
         Picture(right.gameObject, null, Color.black);
         parts.zoom_panel = zoom.gameObject;
 
-        var cross = Element(go, "crosshair").Set(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(40, 40));
+        var cross = Element(go, "crosshair").Set(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(48, 48));
         parts.crosshair = Picture(cross.gameObject, RifleOverlays.Crosshair, Color.green);
+
+        var marker = Element(go, HitMarkerName).Set(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(48, 48));
+        Picture(marker.gameObject, RifleOverlays.HitMarker, Color.white);
+        marker.gameObject.AddComponent<diable_after>().disable_after = HitMarkerSeconds;
+        parts.hit_marker = marker.gameObject;
 
         var badge = Element(go, "head_shot").Set(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, 120), new(400, 60));
         var badgeText = badge.gameObject.AddComponent<Text>();
@@ -239,6 +263,7 @@ public static class PlayerRig
         zoom.gameObject.SetActive(false);
         damage.gameObject.SetActive(false);
         badge.gameObject.SetActive(false);
+        marker.gameObject.SetActive(false);
     }
 
     const int StripIcons = 12;

@@ -7,6 +7,7 @@ public static class SoldierTemplates
     static readonly RuntimeAnimatorController navigatingController = SoldierAnimations.NavigatingController();
 
     static readonly Material tracer = new(new Color(1f, 0.85f, 0.35f, 1), "enemy tracer") { unlit = true };
+    static readonly Material streakMaterial = new(Color.white, "enemy tracer streak") { unlit = true };
     static readonly Material barBack = new(new Color(0.1f, 0.1f, 0.1f, 1), "health bar back") { unlit = true };
     static readonly Material barFill = new(new Color(0.85f, 0.1f, 0.1f, 1), "health bar fill") { unlit = true };
     static readonly Material marker = new(new Color(1f, 0.2f, 0.1f, 1), "pointer marker") { unlit = true };
@@ -23,12 +24,35 @@ public static class SoldierTemplates
     /// <summary>The soldiers' bullet: a tracer that flies to its aim point.</summary>
     public static Prefab EnemyBullet { get; } = new("enemy_bullet", BuildBullet);
 
-    /// <summary>Blood where a soldier is hit.</summary>
+    /// <summary>
+    /// Blood where a soldier is hit: a quick dark spray and a mist that hangs for over a second, so the
+    /// hit still shows at 200 units through the scope once the kick has let the view come back.
+    /// </summary>
     public static Prefab Blood { get; } = new("blood", go =>
     {
-        go.AddComponent<ParticleBurst>().ApplyPreset(ParticleBurstPreset.Blood);
+        var spray = go.AddComponent<ParticleBurst>();
+        spray.ApplyPreset(ParticleBurstPreset.Blood, 2.5f);
+        spray.startColor = BloodRed;
+        spray.destroyWhenDone = false;
+        var mist = go.AddComponent<ParticleBurst>();
+        mist.ApplyPreset(ParticleBurstPreset.Blood);
+        mist.count = 10;
+        mist.speedMin = 0.2f;
+        mist.speedMax = 0.9f;
+        mist.spread = 180f;
+        mist.gravityScale = 0.08f;
+        mist.drag = 2.5f;
+        mist.lifetimeMin = 1.2f;
+        mist.lifetimeMax = 1.8f;
+        mist.startSize = 0.45f;
+        mist.endSize = 1.1f;
+        mist.startRadius = 0.15f;
+        mist.startColor = new Color(BloodRed.r, BloodRed.g, BloodRed.b, 0.9f);
+        mist.endColor = new Color(0.3f, 0.04f, 0.04f, 0f);
         Sound(go, LevelSounds.Hit, 0.8f);
     });
+
+    static readonly Color BloodRed = new(0x7A / 255f, 0x0E / 255f, 0x0E / 255f, 1f);
 
     /// <summary>The blast of an air strike on a soldier.</summary>
     public static Prefab Explosion { get; } = new("soldier_explosion", go => go.AddComponent<ParticleBurst>().ApplyPreset(ParticleBurstPreset.Explosion, 1.5f));
@@ -162,7 +186,16 @@ public static class SoldierTemplates
 
     static void BuildBullet(GameObject go)
     {
-        Drawn("tracer", PrimitiveType.Cube, tracer, go.transform, Vector3.zero, new Vector3(0.06f, 0.06f, 1.2f));
+        Drawn("tracer", PrimitiveType.Cube, tracer, go.transform, Vector3.zero, new Vector3(0.1f, 0.1f, 2.5f));
+        // a streak from the muzzle, so fire coming in reads before it lands
+        var streak = go.AddComponent<TrailRenderer>();
+        streak.time = 0.18f;
+        streak.startWidth = 0.22f;
+        streak.endWidth = 0.04f;
+        streak.minVertexDistance = 0.5f;
+        streak.startColor = new Color(1f, 0.9f, 0.55f, 0.95f);
+        streak.endColor = new Color(1f, 0.6f, 0.2f, 0f);
+        streak.sharedMaterial = streakMaterial;
         var contact = go.AddComponent<SphereCollider>();
         contact.radius = 0.2f;
         contact.isTrigger = true;

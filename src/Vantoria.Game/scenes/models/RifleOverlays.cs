@@ -1,32 +1,90 @@
 namespace Vantoria.Game;
 
 /// <summary>
-/// Pictures of the player's screen overlays, drawn once in code: the scope, the crosshair,
-/// the red damage vignette and a claw scratch.
+/// Pictures of the player's screen overlays, drawn once in code: the scope, the crosshair, the hit
+/// marker, the hit-direction wedges, the red damage vignette and a claw scratch.
 /// </summary>
 public static class RifleOverlays
 {
-    static Sprite? scope, crosshair, vignette, scratch;
+    static Sprite? scope, crosshair, vignette, scratch, hitMarker;
+    static readonly Sprite?[] directionMarkers = new Sprite?[DirectionSteps];
 
-    /// <summary>A black square with a clear round lens, a thin reticle and a soft rim.</summary>
-    public static Sprite Scope => scope ??= Sprite.Create(Paint(256, 256, "scope", (x, y) =>
+    /// <summary>Directions the hit-direction marker is drawn in, evenly round the circle.</summary>
+    public const int DirectionSteps = 24;
+
+    /// <summary>
+    /// A black square with a clear round lens and a soft rim; thick posts from the rim give the eye the
+    /// centre, thin lines with mil-dots carry on towards it and stop short, so a distant soldier under
+    /// the aim point stays in plain view.
+    /// </summary>
+    public static Sprite Scope => scope ??= Sprite.Create(Paint(512, 512, "scope", (x, y) =>
     {
-        var d = Vector2.Distance(new Vector2(x, y), new Vector2(127.5f, 127.5f)) / 128f;
+        const float c = 255.5f, r = 256f;
+        float dx = x - c, dy = y - c;
+        var d = MathF.Sqrt(dx * dx + dy * dy) / r;
         var rim = Mathf.Clamp01((d - 0.9f) / 0.06f);
-        var onLine = (Mathf.Abs(x - 127.5f) < 0.8f || Mathf.Abs(y - 127.5f) < 0.8f) && d < 0.9f;
-        var post = (Mathf.Abs(x - 127.5f) < 2.5f && y < 100 || Mathf.Abs(y - 127.5f) < 2.5f && (x < 60 || x > 195)) && d < 0.92f;
-        if (onLine || post)
-            return new Color(0f, 0f, 0f, 0.95f);
-        return new Color(0f, 0f, 0f, rim);
+        if (d >= 0.92f)
+            return new Color(0f, 0f, 0f, rim);
+        float ax = MathF.Abs(dx), ay = MathF.Abs(dy);
+        var along = MathF.Max(ax, ay) / r;
+        var across = MathF.Min(ax, ay);
+        var onAxis = ax < 1.2f || ay < 1.2f;
+        // posts: wide bars from the rim to half way in, none at the top
+        var post = across < 4.5f && along > 0.5f && !(ay > ax && dy > 0);
+        // thin lines from the posts to the gap round the centre
+        var line = onAxis && across < 0.7f && along > 0.045f;
+        // mil-dots every tenth of the radius along the thin lines
+        var mil = false;
+        if (across < 2.4f && along > 0.08f && along < 0.5f)
+        {
+            var k = along / 0.1f;
+            var off = MathF.Abs(k - MathF.Round(k)) * 0.1f * r;
+            mil = off * off + across * across < 2.4f * 2.4f;
+        }
+        var ink = post || line || mil ? 0.92f : 0f;
+        return new Color(0f, 0f, 0f, MathF.Max(ink, rim));
     }));
 
-    /// <summary>White cross with a gap at the centre; the gun tints it.</summary>
-    public static Sprite Crosshair => crosshair ??= Sprite.Create(Paint(33, 33, "crosshair", (x, y) =>
+    /// <summary>A thin white cross with a wide gap and a one-dot centre; the gun tints it.</summary>
+    public static Sprite Crosshair => crosshair ??= Sprite.Create(Paint(48, 48, "crosshair", (x, y) =>
     {
-        int dx = Math.Abs(x - 16), dy = Math.Abs(y - 16);
-        var arm = (dx <= 1 && dy is >= 4 and <= 15) || (dy <= 1 && dx is >= 4 and <= 15) || (dx <= 1 && dy <= 1);
-        return arm ? Color.white : Color.clear;
+        float dx = MathF.Abs(x - 23.5f), dy = MathF.Abs(y - 23.5f);
+        var arm = (dx < 1f && dy is > 8f and < 22f) || (dy < 1f && dx is > 8f and < 22f);
+        var dot = dx < 1f && dy < 1f;
+        return arm || dot ? Color.white : Color.clear;
     }));
+
+    /// <summary>Four short diagonal ticks round the crosshair's gap: the shot landed.</summary>
+    public static Sprite HitMarker => hitMarker ??= Sprite.Create(Paint(48, 48, "hit_marker", (x, y) =>
+    {
+        float dx = MathF.Abs(x - 23.5f), dy = MathF.Abs(y - 23.5f);
+        var along = (dx + dy) * 0.7071f;
+        var across = MathF.Abs(dx - dy) * 0.7071f;
+        var a = along is > 9f and < 20f ? Mathf.Clamp01(1.6f - across) : 0f;
+        return new Color(1f, 1f, 1f, a);
+    }));
+
+    /// <summary>
+    /// A red wedge pointing outwards at <paramref name="step"/> of <see cref="DirectionSteps"/> round the
+    /// circle (0 points right, counting anticlockwise), drawn at the screen's edge towards a shooter out of view.
+    /// </summary>
+    public static Sprite DirectionMarker(int step)
+    {
+        step = ((step % DirectionSteps) + DirectionSteps) % DirectionSteps;
+        return directionMarkers[step] ??= Sprite.Create(Paint(64, 64, "hit_direction_" + step, (x, y) =>
+        {
+            var angle = step * MathF.PI * 2f / DirectionSteps;
+            float ux = MathF.Cos(angle), uy = MathF.Sin(angle);
+            float px = x - 31.5f, py = y - 31.5f;
+            // along the pointing direction and across it
+            var along = px * ux + py * uy;
+            var across = MathF.Abs(-px * uy + py * ux);
+            var half = (24f - along) * 0.55f;
+            var inside = along is > -14f and < 24f && across < half;
+            var edge = Mathf.Clamp01(half - across);
+            return inside ? new Color(1f, 1f, 1f, edge * Mathf.Clamp01((along + 14f) / 16f)) : Color.clear;
+        }));
+    }
 
     /// <summary>Red edges fading to a clear centre, so a hit tints the view without hiding the target.</summary>
     public static Sprite Vignette => vignette ??= Sprite.Create(Paint(128, 72, "damage", (x, y) =>

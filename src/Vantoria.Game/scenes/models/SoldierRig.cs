@@ -36,7 +36,9 @@ public class SoldierRig : Component
     {
         if (muzzle == null)
             return;
-        var burst = ParticleBurst.Spawn(ParticleBurstPreset.Muzzle, muzzle.position);
+        // large enough to catch the eye at 150 units without the scope
+        var burst = ParticleBurst.Spawn(ParticleBurstPreset.Muzzle, muzzle.position, 3.5f);
+        burst.startColor = new Color(1f, 0.906f, 0.627f, 1f);
         burst.transform.rotation = muzzle.rotation;
     }
 
