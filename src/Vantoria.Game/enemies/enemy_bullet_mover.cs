@@ -21,12 +21,20 @@ public class enemy_bullet_mover : Component
     // a pooled projectile flies many times; each flight begins where Start began the first
     bool flightBegun;
 
-    protected override void Awake() => face_target();
+    TrailRenderer? streak;
+
+    protected override void Awake()
+    {
+        streak = GetComponent<TrailRenderer>();
+        face_target();
+    }
 
     protected override void OnEnable()
     {
         ended = false;
         flightBegun = false;
+        // the streak of the last flight must not join the new muzzle to the last impact
+        streak?.Clear();
     }
 
     protected override void Start() => begin_flight();

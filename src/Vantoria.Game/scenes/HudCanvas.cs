@@ -147,14 +147,14 @@ public static class HudCanvas
         gui.medi_kit_count = ItemButton(panel, MedicKitButton, "MED KIT", "medi_kit_count", new Vector2(200, 40), gui.medi_kit_pressed);
     }
 
-    // below the crosshair, clear of the head-shot badge above it
+    // above the crosshair and the head-shot badge: the kick lifts the view, so the target comes back from below
     static void BuildKillBadge(Transform panel)
     {
         var holder = Place(panel, KillBadge, Center, Vector2.Zero, Vector2.Zero);
-        var badge = Place(holder.transform, "kill_badge_box", Center, new Vector2(0, -120), new Vector2(220, 64)).gameObject;
-        var caption = Label(badge.transform, "kill_badge_caption", "KILL", 44, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(120, 64), TextAnchor.MiddleRight);
+        var badge = Place(holder.transform, "kill_badge_box", Center, new Vector2(0, 196), new Vector2(240, 64)).gameObject;
+        var caption = Label(badge.transform, "kill_badge_caption", "KILL", 44, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(124, 64), TextAnchor.MiddleRight);
         caption.color = DangerColor;
-        var count = Label(badge.transform, KillBadgeCount, "0", 44, new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(84, 64), TextAnchor.MiddleLeft);
+        var count = Label(badge.transform, KillBadgeCount, "0", 44, new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(90, 64), TextAnchor.MiddleLeft);
         var confirm = holder.gameObject.AddComponent<KillConfirmation>();
         confirm.badge = badge;
         confirm.count_text = count;

@@ -31,24 +31,25 @@ public static class SoldierTemplates
     public static Prefab Blood { get; } = new("blood", go =>
     {
         var spray = go.AddComponent<ParticleBurst>();
-        spray.ApplyPreset(ParticleBurstPreset.Blood, 2.5f);
+        spray.ApplyPreset(ParticleBurstPreset.Blood, 1.8f);
         spray.startColor = BloodRed;
         spray.destroyWhenDone = false;
         var mist = go.AddComponent<ParticleBurst>();
         mist.ApplyPreset(ParticleBurstPreset.Blood);
-        mist.count = 10;
-        mist.speedMin = 0.2f;
-        mist.speedMax = 0.9f;
+        mist.count = 14;
+        mist.speedMin = 0.3f;
+        mist.speedMax = 1.2f;
         mist.spread = 180f;
-        mist.gravityScale = 0.08f;
+        mist.gravityScale = 0.05f;
         mist.drag = 2.5f;
-        mist.lifetimeMin = 1.2f;
-        mist.lifetimeMax = 1.8f;
-        mist.startSize = 0.45f;
-        mist.endSize = 1.1f;
-        mist.startRadius = 0.15f;
-        mist.startColor = new Color(BloodRed.r, BloodRed.g, BloodRed.b, 0.9f);
-        mist.endColor = new Color(0.3f, 0.04f, 0.04f, 0f);
+        mist.lifetimeMin = 1.3f;
+        mist.lifetimeMax = 1.9f;
+        mist.startSize = 0.7f;
+        mist.endSize = 1.5f;
+        mist.startRadius = 0.2f;
+        // the colour holds and only the fade thins it, so it still reads late in its life
+        mist.startColor = BloodRed;
+        mist.endColor = BloodRed;
         Sound(go, LevelSounds.Hit, 0.8f);
     });
 
