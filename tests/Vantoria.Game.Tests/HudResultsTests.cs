@@ -250,4 +250,46 @@ public class HudResultsTests
             if (Directory.Exists(folder)) Directory.Delete(folder, true);
         }
     }
+
+    /// <summary>levels_unlocked, total_coins and level_end_total_fps as the file holds them.</summary>
+    static string CommittedResults(string folder)
+    {
+        CommittedReader.Folder = folder;
+        return CommittedReader.Read();
+    }
+
+    [Fact]
+    public void A_won_level_killed_before_any_store_write_of_its_end_keeps_the_whole_reward_or_none_of_it()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "vantoria-killed-" + Guid.NewGuid().ToString("N")[..8]);
+        try
+        {
+            // the first-run values the level starts from, and what a whole run leaves
+            const string none = "level_end_total_fps=60 levels_unlocked=1 total_coins=10";
+            var end = ResultsChildProcess.RunAndKill(folder, int.MaxValue);
+            Assert.StartsWith("finished ", end);
+            var writes = int.Parse(end["finished ".Length..], System.Globalization.CultureInfo.InvariantCulture);
+            var whole = CommittedResults(folder);
+            Assert.Contains("levels_unlocked=2", whole);
+            Assert.True(writes >= 3, $"only {writes} writes after the last wave");
+            Directory.Delete(folder, true);
+
+            var seen = new List<string>();
+            for (var n = 1; n <= writes; n++)
+            {
+                var paused = ResultsChildProcess.RunAndKill(folder, n);
+                Assert.StartsWith("paused ", paused);
+                var kept = CommittedResults(folder);
+                seen.Add($"killed before write {n} ({paused[7..]}): {kept}");
+                Directory.Delete(folder, true);
+            }
+            var half = seen.Where(s => !s.EndsWith(none, StringComparison.Ordinal) && !s.EndsWith(whole, StringComparison.Ordinal));
+            Assert.True(!half.Any(), $"whole reward: {whole}\n" + string.Join("\n", seen));
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
+    }
 }

@@ -22,6 +22,9 @@ sealed class PrefsStore : IDisposable
 
     PrefsStore(string? path) => Path = path;
 
+    /// <summary>Called with the key just before a write reaches the file: tests stop a child process there to kill it between two writes.</summary>
+    internal static Action<string>? BeforeWrite;
+
     /// <summary>The database file, or null for a store that lives in memory only.</summary>
     public string? Path { get; }
 
@@ -161,6 +164,7 @@ sealed class PrefsStore : IDisposable
 
     void Execute(SqliteCommand cmd, string key)
     {
+        BeforeWrite?.Invoke(key);
         try
         {
             cmd.Transaction = batch;
