@@ -126,6 +126,19 @@ public sealed class ServicesLoopbackServer : IDisposable
             case "/loop":
                 await Head(s, "302 Found", "text/plain", "Location: /loop", "Content-Length: 0");
                 break;
+            case "/hop":
+                await Head(s, "301 Moved Permanently", "text/plain", "Location: /hello.txt", "Content-Length: 0");
+                break;
+            case "/to-ftp":
+            case "/to-gopher":
+            case "/to-madeup":
+                // the same server under another scheme: following it would fetch the text
+                var scheme = path == "/to-madeup" ? "vantoria-x" : path["/to-".Length..];
+                await Head(s, "302 Found", "text/plain", $"Location: {scheme}://127.0.0.1:{Port}/hello.txt", "Content-Length: 0");
+                break;
+            case "/to-file":
+                await Head(s, "307 Temporary Redirect", "text/plain", "Location: file:///etc/hostname", "Content-Length: 0");
+                break;
             case "/huge.jpg":
                 await Answer(s, "200 OK", "image/jpeg", ClaimSize(Photo, 60000, 60000));
                 break;

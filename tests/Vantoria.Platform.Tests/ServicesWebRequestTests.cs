@@ -48,6 +48,10 @@ public sealed class ServicesWebRequestTests : IClassFixture<ServicesLoopbackServ
         { "/big.txt", false, WebRequestResult.DataProcessingError, 200, "larger than the 1 MiB limit for text" },
         { "/endless.txt", false, WebRequestResult.ConnectionError, 200, "Request timeout" },
         { "/loop", false, WebRequestResult.ConnectionError, 302, "Redirect limit exceeded" },
+        { "/to-ftp", false, WebRequestResult.ConnectionError, 302, "Redirect to ftp: refused" },
+        { "/to-gopher", false, WebRequestResult.ConnectionError, 302, "Redirect to gopher: refused" },
+        { "/to-madeup", true, WebRequestResult.ConnectionError, 302, "Redirect to vantoria-x: refused" },
+        { "/to-file", false, WebRequestResult.ConnectionError, 307, "Redirect to file: refused" },
         { "/huge.jpg", true, WebRequestResult.DataProcessingError, 200, "Picture of 60000 × 60000 pixels is larger than the 4096 × 4096 limit" },
         { "/truncated.jpg", true, WebRequestResult.DataProcessingError, 200, "Picture is damaged or truncated" },
         { "/hello.txt", true, WebRequestResult.DataProcessingError, 200, "Picture could not be read" },
@@ -76,10 +80,15 @@ public sealed class ServicesWebRequestTests : IClassFixture<ServicesLoopbackServ
     {
         var text = WebRequest.Get(server.Url("/hello.txt"));
         var picture = WebRequest.GetTexture(server.Url("/picture.png"));
+        var moved = WebRequest.Get(server.Url("/hop"));
         Assert.False(text.isDone);
 
         PollUntilDone(text);
         PollUntilDone(picture);
+        PollUntilDone(moved);
+
+        // an http redirect is followed to its end
+        Assert.Equal((WebRequestResult.Success, 200L, ServicesLoopbackServer.Hello), (moved.result, moved.responseCode, moved.text));
 
         Assert.Equal(WebRequestResult.Success, text.result);
         Assert.False(text.isNetworkError || text.isHttpError);

@@ -106,8 +106,8 @@ public sealed class WebRequest : CustomYieldInstruction, IDisposable
     {
         var handler = new SocketsHttpHandler
         {
-            AllowAutoRedirect = true,
-            MaxAutomaticRedirections = MaxRedirects,
+            // followed by hand, so that no other scheme is ever fetched (see Follow)
+            AllowAutoRedirect = false,
             AutomaticDecompression = DecompressionMethods.All,
             UseCookies = false,
             PooledConnectionLifetime = TimeSpan.FromMinutes(2),
@@ -126,12 +126,10 @@ public sealed class WebRequest : CustomYieldInstruction, IDisposable
         long code = 0;
         try
         {
-            using var request = new HttpRequestMessage(HttpMethod.Get, uri);
-            using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+            var (answer, refused) = await Follow(uri, cts.Token).ConfigureAwait(false);
+            using var response = answer;
             code = (long)response.StatusCode;
-            // the handler hands back the last redirect when it will not follow it (limit reached, another scheme)
-            if (code is >= 300 and < 400)
-                return WebOutcome.Failed(WebRequestResult.ConnectionError, code, $"Redirect limit exceeded or redirect refused (at most {MaxRedirects}, http and https only)");
+            if (refused != null) return WebOutcome.Failed(WebRequestResult.ConnectionError, code, refused);
 
             var declared = response.Content.Headers.ContentLength;
             if (!response.IsSuccessStatusCode)
@@ -175,6 +173,38 @@ public sealed class WebRequest : CustomYieldInstruction, IDisposable
             // anything else is ours to report, never to throw into the frame loop
             return WebOutcome.Failed(WebRequestResult.DataProcessingError, code, e.Message);
         }
+    }
+
+    /// <summary>
+    /// Sends the GET and follows at most <see cref="MaxRedirects"/> redirects to http and https links (never from
+    /// https down to http). A redirect it does not follow comes back as the answer with the reason why.
+    /// </summary>
+    static async Task<(HttpResponseMessage Response, string? Refused)> Follow(Uri uri, CancellationToken token)
+    {
+        for (var hop = 0; ; hop++)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, uri);
+            var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            var code = (int)response.StatusCode;
+            if (code is < 300 or >= 400) return (response, null);
+            var (next, refused) = RedirectTarget(uri, response);
+            if (refused != null) return (response, refused);
+            if (hop == MaxRedirects) return (response, $"Redirect limit exceeded (at most {MaxRedirects})");
+            response.Dispose();
+            uri = next!;
+        }
+    }
+
+    static (Uri? Next, string? Refused) RedirectTarget(Uri from, HttpResponseMessage response)
+    {
+        if (response.StatusCode is not (HttpStatusCode.MovedPermanently or HttpStatusCode.Found or HttpStatusCode.SeeOther
+            or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect) || response.Headers.Location is not { } location)
+            return (null, $"Redirect refused: the answer {(int)response.StatusCode} names no link to follow");
+        var next = location.IsAbsoluteUri ? location : new Uri(from, location);
+        if (next.Scheme != Uri.UriSchemeHttp && next.Scheme != Uri.UriSchemeHttps)
+            return (null, $"Redirect to {next.Scheme}: refused (only http and https links are followed)");
+        if (from.Scheme == Uri.UriSchemeHttps && next.Scheme == Uri.UriSchemeHttp) return (null, "Redirect from https to http: refused");
+        return (next, null);
     }
 
     static WebOutcome TooLarge(long code, int limit, bool picture) =>
