@@ -101,7 +101,7 @@ public sealed class StoragePlayerPrefsTests : IDisposable
         Assert.True(missing.Count == 0, $"lost {missing.Count} of {acknowledged + 1} completed writes, first {missing.FirstOrDefault()}");
     }
 
-    public static TheoryData<string> Damages => ["not a database", "truncated", "empty table file of another shape"];
+    public static TheoryData<string> Damages => ["not a database", "truncated", "empty table file of another shape", "a NULL key", "a NULL type", "a type that is text"];
 
     [Theory]
     [MemberData(nameof(Damages))]
@@ -124,12 +124,21 @@ public sealed class StoragePlayerPrefsTests : IDisposable
                 File.WriteAllBytes(path, whole[..(whole.Length / 2)]);
                 break;
             default:
-                // a table named like ours without our columns: the store cannot be read
+                // a table named like ours, without our columns or with rows our writes never make: it passes the integrity check, yet cannot be read
+                var row = damage switch
+                {
+                    "a NULL key" => "(NULL, 1, 5)",
+                    "a NULL type" => "('total_coins', NULL, 5)",
+                    "a type that is text" => "('total_coins', 'int', 5)",
+                    _ => null,
+                };
                 using (var other = new SqliteConnection($"Data Source={path};Pooling=False"))
                 {
                     other.Open();
                     using var cmd = other.CreateCommand();
-                    cmd.CommandText = "CREATE TABLE prefs (something_else INTEGER)";
+                    cmd.CommandText = row == null
+                        ? "CREATE TABLE prefs (something_else INTEGER)"
+                        : $"CREATE TABLE prefs (key TEXT PRIMARY KEY, type INTEGER, value); INSERT INTO prefs VALUES ('levels_unlocked', 1, 3), {row}";
                     cmd.ExecuteNonQuery();
                 }
                 break;

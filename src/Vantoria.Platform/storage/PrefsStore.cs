@@ -196,13 +196,10 @@ sealed class PrefsStore : IDisposable
             if (!string.Equals(integrity, "ok", StringComparison.Ordinal)) return $"integrity check failed: {integrity}";
 
             // read everything before changing anything, so a file we cannot use is moved aside as it was
-            if (Scalar("SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'prefs'") != "0") Load();
+            if (Scalar("SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'prefs'") != "0" && Load() is { } unreadable) return unreadable;
 
-            var journal = Scalar("PRAGMA journal_mode=WAL");
-            if (!string.Equals(journal, "wal", StringComparison.OrdinalIgnoreCase)) return $"could not switch to WAL journal (got {journal})";
-            Scalar("PRAGMA synchronous=FULL");
+            // a no-op on a store of ours; a table of another shape fails to prepare below, still unchanged
             Scalar("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value) WITHOUT ROWID");
-
             upsert = connection.CreateCommand();
             upsert.CommandText = "INSERT INTO prefs (key, type, value) VALUES ($key, $type, $value) "
                 + "ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value";
@@ -211,6 +208,10 @@ sealed class PrefsStore : IDisposable
             // no declared type: each value keeps its own storage class
             upsert.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
             upsert.Prepare();
+
+            var journal = Scalar("PRAGMA journal_mode=WAL");
+            if (!string.Equals(journal, "wal", StringComparison.OrdinalIgnoreCase)) return $"could not switch to WAL journal (got {journal})";
+            Scalar("PRAGMA synchronous=FULL");
 
             delete = connection.CreateCommand();
             delete.CommandText = "DELETE FROM prefs WHERE key = $key";
@@ -224,17 +225,18 @@ sealed class PrefsStore : IDisposable
         }
     }
 
-    void Load()
+    /// <summary>Fills the mirror; returns why the table cannot be read (a row our writes never make), or null.</summary>
+    string? Load()
     {
         using var cmd = connection!.CreateCommand();
         cmd.CommandText = "SELECT key, type, value FROM prefs";
         using var reader = cmd.ExecuteReader();
-        while (reader.Read())
+        for (var row = 1; reader.Read(); row++)
         {
-            var key = reader.GetString(0);
-            var kind = (PrefKind)reader.GetInt64(1);
+            if (reader.GetValue(0) is not string key) return $"row {row} has no text key ({Describe(reader.GetValue(0))})";
+            if (reader.GetValue(1) is not long type) return $"\"{key}\" has no type number ({Describe(reader.GetValue(1))})";
             var raw = reader.IsDBNull(2) ? null : reader.GetValue(2);
-            PrefValue? value = (kind, raw) switch
+            PrefValue? value = ((PrefKind)type, raw) switch
             {
                 (PrefKind.Int, long l) when l is >= int.MinValue and <= int.MaxValue => PrefValue.Of((int)l),
                 (PrefKind.Float, double d) => PrefValue.Of((float)d),
@@ -247,7 +249,16 @@ sealed class PrefsStore : IDisposable
             // left in the file as it is: nothing is dropped, it only reads as absent
             else Debug.LogWarning($"Persistent store {Path}: \"{key}\" holds a value the game cannot read; it reads as absent");
         }
+        return null;
     }
+
+    static string Describe(object value) => value switch
+    {
+        DBNull => "NULL",
+        string s => $"the text \"{s}\"",
+        byte[] b => $"{b.Length} bytes",
+        _ => Convert.ToString(value, CultureInfo.InvariantCulture) ?? "?",
+    };
 
     string? Scalar(string sql)
     {
