@@ -7,6 +7,7 @@ static class HeadlessRun
 {
     public static int Run(LaunchOptions options)
     {
+        using var signals = new App.StopSignals();
         using var host = GameHost.Create(new HostOptions
         {
             DataPath = Platform.Storage.DataFolder.Resolve(options.DataDir),
@@ -21,13 +22,14 @@ static class HeadlessRun
         var frames = options.Frames ?? (bot != null ? 60 * 60 * 60 : 600);
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         var done = 0;
-        for (; done < frames && !host.QuitRequested && !Application.isQuitting; done++)
+        for (; done < frames && !signals.Requested && host.Failure == null && !host.QuitRequested && !Application.isQuitting; done++)
         {
             bot?.Tick(host);
             host.Step(dt);
         }
         var seconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
         Debug.Log($"{done} frames in {seconds:F3} s, headless ({done * dt / Math.Max(seconds, 1e-9):F0} times real time)");
-        return 0;
+        // nothing to play (a content file is wrong): a failed run, whatever the frame budget
+        return host.Failure != null ? 1 : 0;
     }
 }

@@ -1,6 +1,7 @@
-using System.Runtime.InteropServices;
 using Vantoria.Desktop.App;
+using Vantoria.Game.Content;
 using Vantoria.Platform;
+using Vantoria.Platform.Storage;
 
 namespace Vantoria.Desktop;
 
@@ -8,9 +9,9 @@ static class Program
 {
     static int Main(string[] args)
     {
-        if (args is ["--help"] or ["-h"])
+        if (args.Contains("--help") || args.Contains("-h"))
         {
-            Console.WriteLine(LaunchOptions.Usage);
+            Console.WriteLine(LaunchOptions.Help);
             return 0;
         }
         LaunchOptions options;
@@ -26,23 +27,56 @@ static class Program
             Console.Error.WriteLine(LaunchOptions.Usage);
             return 2;
         }
-        LaunchOptions.Current = options;
-        if (options.Headless) return HeadlessRun.Run(options);
-        if (!GameWindow.HasDisplay)
+        if (options.Frames is < 1 and var none)
         {
-            Console.Error.WriteLine("No display to open the window on (DISPLAY is not set). Run under xvfb-run, or pass --headless.");
+            Console.Error.WriteLine(options.Screenshot == null
+                ? $"--frames {none}: no frames are run, so the game exits at once"
+                : $"--frames {none}: no frames are run, so the game exits at once and {options.Screenshot} is not written");
+            // a screenshot asked for and not written is a failed run
+            return options.Screenshot == null ? 0 : 1;
+        }
+        if (LevelOutsideTable(options) is { } notice) Console.Error.WriteLine(notice);
+        LaunchOptions.Current = options;
+        try
+        {
+            // found out before a window opens; the host's own claim still holds the folder against a copy started at the same moment
+            DataFolder.Claim(DataFolder.Resolve(options.DataDir)).Dispose();
+            return options.Headless ? HeadlessRun.Run(options) : RunWindow(options);
+        }
+        catch (Exception e) when (e is DataFolderException or NoWindowException)
+        {
+            GameWindow.Close();
+            Console.Error.WriteLine(e.Message);
             return 1;
         }
-        using var app = new DesktopApp(options, host => GameBoot.Start(host, options)) { Bot = GameBoot.Bot(options) };
-        // Ctrl+C, a hang-up or a polite kill ends the loop after the frame, so the store closes as on a window close
-        void Stop(PosixSignalContext context)
+    }
+
+    /// <summary>What --level N means when the table has no level N (the level scene then plays level 1), or null.</summary>
+    static string? LevelOutsideTable(LaunchOptions options)
+    {
+        if (options.Level is not int level) return null;
+        int count;
+        try
         {
-            context.Cancel = true;
-            app.StopRequested = true;
+            count = GameContent.LoadLevels().Count;
         }
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
-        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, Stop);
+        catch (ContentException)
+        {
+            // the level scene stops on it with its own line
+            return null;
+        }
+        return level >= 1 && level <= count ? null : $"--level {level}: there is no level {level} (the levels are 1 to {count}), so level 1 is played";
+    }
+
+    static int RunWindow(LaunchOptions options)
+    {
+        if (GameWindow.NoDisplayReason() is { } noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return 1;
+        }
+        using var signals = new StopSignals();
+        using var app = new DesktopApp(options, host => GameBoot.Start(host, options)) { Bot = GameBoot.Bot(options), Signals = signals };
         return app.Run();
     }
 }

@@ -11,7 +11,7 @@ sealed class DisplayFactAttribute : FactAttribute
     public DisplayFactAttribute()
     {
         if (!GameWindow.HasDisplay && !IsCi)
-            Skip = "No display: DISPLAY is not set (run under xvfb-run to open the window).";
+            Skip = "No display: " + GameWindow.NoDisplayReason();
     }
 
     static bool IsCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
@@ -23,6 +23,6 @@ sealed class DisplayTheoryAttribute : TheoryAttribute
     public DisplayTheoryAttribute()
     {
         if (!GameWindow.HasDisplay && !string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase))
-            Skip = "No display: DISPLAY is not set (run under xvfb-run to open the window).";
+            Skip = "No display: " + GameWindow.NoDisplayReason();
     }
 }

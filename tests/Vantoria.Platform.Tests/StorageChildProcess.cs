@@ -13,6 +13,15 @@ static class StorageChildProcess
     {
         if (args is not ["--prefs-child", var mode, var dir]) return 0;
         Logger.EchoToConsole = false;
+        if (mode == "hold")
+        {
+            // a running copy of the game on the folder, with a reward just written
+            using var host = GameHost.Create(new HostOptions { DataPath = dir });
+            PlayerPrefs.SetInt("total_coins", 890);
+            Console.Out.Write("holding\n");
+            Thread.Sleep(TimeSpan.FromSeconds(60));
+            return 0;
+        }
         PlayerPrefs.Open(dir);
         switch (mode)
         {

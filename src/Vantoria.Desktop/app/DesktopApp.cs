@@ -27,6 +27,7 @@ sealed class DesktopApp : IDisposable
     bool disposed;
     bool screenshotRequested;
     bool firstFrameShown;
+    FailureScreen? failureScreen;
     int appliedTargetFps = int.MinValue;
 
     public GameHost Host { get; }
@@ -37,8 +38,8 @@ sealed class DesktopApp : IDisposable
     /// <summary>Frames drawn so far.</summary>
     public int Frame { get; private set; }
 
-    /// <summary>Set by Ctrl+C or a window close; the loop ends after the frame in progress.</summary>
-    public bool StopRequested { get; set; }
+    /// <summary>Ctrl+C and polite kills; the loop ends after the frame in progress.</summary>
+    public StopSignals? Signals { get; init; }
 
     /// <summary>Plays instead of the mouse when set (--autoplay); keys still come from the keyboard.</summary>
     public AutoplayBot? Bot { get; init; }
@@ -74,7 +75,8 @@ sealed class DesktopApp : IDisposable
         var killCam = options.KillCamShot != null ? new KillCamShots(options.KillCamShot) : null;
         while (!ShouldStop())
         {
-            bool last = options.Frames is int n && Frame >= n - 1;
+            // nothing to play: with --frames the first frame (the failure on screen) is the last
+            bool last = options.Frames is int n && (Frame >= n - 1 || Host.Failure != null);
             string? shot = last ? options.Screenshot
                 : options.ScreenshotEvery is int every && Frame % every == 0 ? Path.Combine(Host.DataPath, "shots", $"{Frame:D6}.png") : null;
             bool ok = Step(shot, beforePresent: killCam == null ? null : killCam.Capture);
@@ -86,11 +88,11 @@ sealed class DesktopApp : IDisposable
         double seconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
         Debug.Log($"{Frame} frames in {seconds:F1} s ({Frame / Math.Max(seconds, 1e-6):F1} per second)");
         if (killCam != null && !killCam.Taken) Debug.LogError($"No kill cam was seen: {killCam.KillCamPath} was not written.");
-        // a screenshot asked for and not written is a failed run, whatever else went well
-        return saved == false || killCam is { Taken: false } or { Failed: true } ? 1 : 0;
+        // a screenshot asked for and not written is a failed run, whatever else went well; so is one with nothing to play
+        return saved == false || killCam is { Taken: false } or { Failed: true } || Host.Failure != null ? 1 : 0;
     }
 
-    bool ShouldStop() => StopRequested || Host.QuitRequested || Application.isQuitting || Raylib.WindowShouldClose();
+    bool ShouldStop() => Signals?.Requested == true || Host.QuitRequested || Application.isQuitting || Raylib.WindowShouldClose();
 
     /// <summary>
     /// One frame: input, game step, drawing; saves it to <paramref name="screenshot"/> when given and
@@ -136,6 +138,7 @@ sealed class DesktopApp : IDisposable
         {
             World.Draw(w, h);
             Ui.Draw(w, h);
+            if (Host.Failure is { } failure) (failureScreen ??= new FailureScreen(fonts)).Draw(failure, Path.Combine(Host.DataPath, "vantoria.log"), w, h);
         }
         catch (Exception e)
         {

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Vantoria.Desktop.App;
@@ -13,18 +14,51 @@ static class GameWindow
 
     static string? scratch;
 
-    /// <summary>True when an X or Wayland display is there to open a window on.</summary>
-    public static bool HasDisplay =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) ||
-        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS();
+    [DllImport("libX11.so.6", EntryPoint = "XOpenDisplay")] static extern nint XOpenDisplay(nint name);
+    [DllImport("libX11.so.6", EntryPoint = "XCloseDisplay")] static extern int XCloseDisplay(nint display);
+
+    static bool? xAnswers;
+
+    /// <summary>True when a display is there to open a window on: on X11 one that answers (asked once).</summary>
+    public static bool HasDisplay => NoDisplayReason() == null;
+
+    /// <summary>Why no window can be opened, as one line for the player, or null when a display is there.</summary>
+    public static string? NoDisplayReason()
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return null;
+        var x = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(x))
+        {
+            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+                ? "No display to open the window on (DISPLAY is not set). Run under xvfb-run, or pass --headless."
+                : null;
+        }
+        // raylib dies in a segfault on a display that is not there: ask the X server first
+        xAnswers ??= XServerAnswers();
+        return xAnswers == true ? null : $"Cannot open the display \"{x}\" (DISPLAY): no X server answers there. Run under xvfb-run, or pass --headless.";
+    }
+
+    static bool XServerAnswers()
+    {
+        try
+        {
+            var display = XOpenDisplay(0);
+            if (display == 0) return false;
+            XCloseDisplay(display);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // without libX11 the window library cannot reach X either
+            return false;
+        }
+    }
 
     /// <summary>Opens the window; without vsync frames run as fast as they draw (repeatable automation runs).</summary>
     public static void Open(int width = DefaultWidth, int height = DefaultHeight, bool vsync = true)
     {
         if (IsOpen) return;
-        if (!HasDisplay)
-            throw new InvalidOperationException("No display to open the window on (DISPLAY is not set); use --headless, or run under xvfb-run.");
+        if (NoDisplayReason() is { } reason) throw new NoWindowException(reason);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(vsync ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
         // raylib answers F12 on its own with "screenshotNNN.png" in the working directory of InitWindow,
@@ -43,7 +77,7 @@ static class GameWindow
             Environment.CurrentDirectory = workingDirectory;
         }
         if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException("The window could not be created (no OpenGL 3.3 context on this display?).");
+            throw new NoWindowException("The window could not be created (no OpenGL 3.3 context on this display?). Pass --headless to play without one.");
         // Escape pauses the game; it must not close the window
         Raylib.SetExitKey(KeyboardKey.Null);
         // a window squeezed to nothing would lay the UI out in zero pixels
@@ -70,3 +104,6 @@ static class GameWindow
     public static int Width => Raylib.GetRenderWidth();
     public static int Height => Raylib.GetRenderHeight();
 }
+
+/// <summary>No window can be had on this machine; the message is the one line for the player.</summary>
+sealed class NoWindowException(string message) : Exception(message);

@@ -1,7 +1,10 @@
 namespace Vantoria.Game.Content;
 
-/// <summary>A data file that cannot be used, naming the file, the entry and what is wrong with it.</summary>
-public sealed class ContentException : Exception
+/// <summary>
+/// A data file that cannot be used, naming the file, the entry and what is wrong with it. Thrown out of a scene
+/// builder, it stops the run with this line.
+/// </summary>
+public sealed class ContentException : DataFileException
 {
     public ContentException(string file, string entry, string problem, Exception? inner = null)
         : base($"{file}: {entry}: {problem}", inner)

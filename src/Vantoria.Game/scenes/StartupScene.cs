@@ -19,16 +19,8 @@ public static class StartupScene
     public static void Build(Scene scene)
     {
         _ = scene;
-        var settings = StartupSettings.Default;
-        try
-        {
-            settings = GameContent.LoadStartup();
-        }
-        catch (ContentException e)
-        {
-            // a broken settings file must not keep the game from starting: say what is wrong and go on
-            Debug.LogError(e.Message);
-        }
+        // a broken settings file stops the run with its file: entry: problem line, like every content file
+        var settings = GameContent.LoadStartup();
 
         LanguageSetup.Create();
         var cameraObject = new GameObject("Main Camera") { tag = Tags.MainCamera };

@@ -12,5 +12,8 @@ public static class Debug
     public static void Log(object? message) => Logger.Write(LogLevel.Info, message?.ToString() ?? "Null");
     public static void LogWarning(object? message) => Logger.Write(LogLevel.Warning, message?.ToString() ?? "Null");
     public static void LogError(object? message) => Logger.Write(LogLevel.Error, message?.ToString() ?? "Null");
+    /// <summary>The message for the player and the console; the exception with its stack goes to the log file only.</summary>
+    public static void LogError(object? message, Exception detail) => Logger.Write(LogLevel.Error, message?.ToString() ?? "Null", detail.ToString());
+
     public static void LogException(Exception exception) => Logger.Write(LogLevel.Error, exception.ToString());
 }

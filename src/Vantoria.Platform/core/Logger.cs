@@ -16,7 +16,10 @@ public static class Logger
 
     public static bool EchoToConsole { get; set; } = true;
 
-    public static void Write(LogLevel level, string message)
+    public static void Write(LogLevel level, string message) => Write(level, message, null);
+
+    /// <summary>Writes the line everywhere and <paramref name="fileOnly"/> (a stack, say) below it in the log file alone.</summary>
+    public static void Write(LogLevel level, string message, string? fileOnly)
     {
         // web callbacks and test runners may log from other threads
         lock (gate)
@@ -29,6 +32,7 @@ public static class Logger
                 w.WriteLine(level == LogLevel.Info ? message : $"[{level}] {message}");
             }
             file?.WriteLine($"{DateTime.UtcNow:O} {level} {message}");
+            if (fileOnly != null) file?.WriteLine(fileOnly);
         }
     }
 

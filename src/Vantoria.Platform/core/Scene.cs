@@ -118,6 +118,9 @@ internal sealed class SceneRuntime(World world)
 
     public Scene Active { get; private set; } = new("", -1) { isLoaded = true };
 
+    /// <summary>The first scene build that failed, as one line: the run cannot go on with an empty scene.</summary>
+    public string? Failure { get; private set; }
+
     public void Request(string name, AsyncOperation? op)
     {
         if (SceneManager.Lookup(name) == null)
@@ -166,7 +169,10 @@ internal sealed class SceneRuntime(World world)
             }
             catch (Exception e)
             {
-                Debug.LogError($"Scene '{name}' failed to build: {e}");
+                // a data file that is wrong names itself (file: entry: problem); anything else is ours
+                var line = e is DataFileException or InvalidDataException ? e.Message : $"Scene '{name}' failed to build: {e.GetType().Name}: {e.Message}";
+                Failure ??= line;
+                Debug.LogError(line, e);
             }
         }
         scene.isLoaded = true;

@@ -4,12 +4,14 @@ namespace Vantoria.Platform;
 /// Runs the frame loop. One <see cref="Step"/> is one frame: clock and input; the engine systems'
 /// early pass (UI events); Start of new components; fixed steps with FixedUpdate and physics;
 /// Update, delayed calls and routines, systems; LateUpdate; OnGUI; staged destruction and scene loads.
-/// The desktop draws after each step. Only one host runs at a time.
+/// The desktop draws after each step. Only one host runs at a time, and one per data folder: creating a host
+/// on a folder that cannot be used, or that another host or process holds, throws <see cref="Storage.DataFolderException"/>.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
     readonly bool ownsData;
     readonly bool deleteData;
+    readonly IDisposable dataLock;
     float fixedAccumulator;
     bool disposed;
 
@@ -28,7 +30,8 @@ public sealed class GameHost : IDisposable
             ownsData = true;
         }
         deleteData = options.DeleteDataOnDispose || (ownsData && headless);
-        Directory.CreateDirectory(DataPath);
+        // one copy per data folder: two would each keep their own mirror of the store, and the later writer wins
+        dataLock = Storage.DataFolder.Claim(DataPath);
         Time.Reset();
         Vantoria.Platform.Input.Reset();
         Logger.Clear();
@@ -68,6 +71,12 @@ public sealed class GameHost : IDisposable
     public string DataPath { get; }
 
     public IReadOnlyList<LogEntry> Log => Logger.Entries;
+
+    /// <summary>
+    /// Set (one line, e.g. "levels.json: levels[0].waves: missing") when a scene could not be built; the game has
+    /// nothing to play, so the runs show the line and end with exit code 1. The stack is in the log file.
+    /// </summary>
+    public string? Failure => World.Scenes.Failure;
 
     /// <summary>Set when the game asked to quit.</summary>
     public bool QuitRequested { get; set; }
@@ -182,6 +191,7 @@ public sealed class GameHost : IDisposable
             Stopped?.Invoke(this);
             Logger.SetFile(null);
             World.SetCurrent(null);
+            dataLock.Dispose();
             if (deleteData)
             {
                 try

@@ -70,7 +70,8 @@ public sealed record LaunchOptions
                 "--level" => o with { Level = Int() },
                 "--dev" => o with { Development = true },
                 "--data-dir" => o with { DataDir = Value() },
-                "--frames" => o with { Frames = Math.Max(0, Int()) },
+                // below 1 is kept as given, so the entry point can say what it means
+                "--frames" => o with { Frames = Int() },
                 "--screenshot" => o with { Screenshot = Value() },
                 "--fixed-dt" => o with { FixedDt = ParseDt(a, Value()) },
                 "--autoplay" => o with { Autoplay = true },
@@ -89,5 +90,34 @@ public sealed record LaunchOptions
         => float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && f > 0f && f <= 1f
             ? f : throw new ArgumentException($"{flag} needs seconds between 0 and 1, not '{v}'");
 
-    public const string Usage = "usage: Vantoria [--level N] [--dev] [--data-dir DIR] [--frames N] [--screenshot FILE] [--fixed-dt S] [--autoplay] [--headless] [--seed N] [--screenshot-every N] [--autoplay-passive] [--killcam-shot FILE]";
+    /// <summary>Every flag with its meaning, in the order --help lists them (the README's table says the same).</summary>
+    public static readonly IReadOnlyList<(string Flag, string Meaning)> Flags =
+    [
+        ("--level N", "start straight in level N (a number outside the level table plays level 1)"),
+        ("--dev", "development build: frame-rate label and the testing start-up"),
+        ("--data-dir DIR", "keep the store, log and screenshots in DIR"),
+        ("--frames N", "run N frames, then exit (below 1: no frames, the game exits at once)"),
+        ("--screenshot FILE", "save a PNG: the last frame with --frames, else the frame on screen when the game ends (exit code 1 if FILE cannot be written)"),
+        ("--fixed-dt S", "every frame counts S seconds and runs unpaced (repeatable runs)"),
+        ("--autoplay", "a bot plays through the same input path as a person; without --level it starts in the menu and plays level after level (NEXT after each win) until --frames runs out or the last level is won"),
+        ("--headless", "run without a window (not with --screenshot)"),
+        ("--seed N", "seed the game's random generator"),
+        ("--screenshot-every N", "save every Nth frame into the data folder's shots/ (reviewing a run)"),
+        ("--autoplay-passive", "the bot starts the level but never fires (watch a defeat)"),
+        ("--killcam-shot FILE", "save a frame of the first kill cam as FILE and the play view about a second before it as FILE-rooftop (exit code 1 if no kill cam was seen)"),
+        ("--help", "print this list"),
+    ];
+
+    /// <summary>One line naming every flag, for a mistake on the command line.</summary>
+    public static string Usage => "usage: Vantoria " + string.Join(" ", Flags.Select(f => $"[{f.Flag}]")) + "  (--help says what each does)";
+
+    /// <summary>What --help prints: every flag and its meaning.</summary>
+    public static string Help
+    {
+        get
+        {
+            var width = Flags.Max(f => f.Flag.Length) + 2;
+            return "usage: Vantoria [flags]\n\n" + string.Join("\n", Flags.Select(f => "  " + f.Flag.PadRight(width) + f.Meaning));
+        }
+    }
 }
