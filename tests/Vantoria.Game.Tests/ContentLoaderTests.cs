@@ -19,6 +19,8 @@ public sealed class ContentLoaderTests : IDisposable
           "ground": { "size": [100, 100] },
           "player_start": { "position": [0, 5, 0] },
           "start_points": [[0, 0, 50], [5, 0, 50]],
+          "wander_positions": [[0, 0, 10], [5, 0, 10], [10, 0, 10], [15, 0, 10], [20, 0, 10]],
+          "heli_spawn_points": [[0, 40, 440]],
           "level_elements": [0, 0]
         }
         """;
@@ -83,6 +85,12 @@ public sealed class ContentLoaderTests : IDisposable
         { GoodEnvironment.Replace("\"level_elements\"", "\"blockers\": [ { \"position\": [1, 0, 1], \"size\": [1, 1, 1], \"color\": [2, 0, 0] } ], \"level_elements\""), "blockers[0].color", "0 to 1" },
         { GoodEnvironment.Replace("\"level_elements\"", "\"sky\": { \"mode\": \"sunny\", \"choices\": [ {} ] }, \"level_elements\""), "sky.mode", "not one of" },
         { GoodEnvironment.Replace("\"player_start\": { \"position\": [0, 5, 0] },", ""), "player_start", "missing" },
+        // a level stays on its ground: its places within the ground, heights and boxes within its side
+        { GoodEnvironment.Replace("[5, 0, 50]", "[5, 0, 50.5]"), "start_points[1]", "lies off the 100 × 100 ground: x within ±50 and z within ±50" },
+        { GoodEnvironment.Replace("[0, 40, 440]", "[0, 40, 460]"), "heli_spawn_points[0]", "up to 400 beyond the ground" },
+        { GoodEnvironment.Replace("[0, 5, 0]", "[0, 101, 0]"), "player_start.position", "more than its side of 100" },
+        { GoodEnvironment.Replace("\"level_elements\"", "\"firing_positions\": [ { \"position\": [1, 0, 1], \"kind\": \"pillar\", \"side_point\": [-60, 0, 1] } ], \"level_elements\""), "firing_positions[0].side_point", "lies off" },
+        { GoodEnvironment.Replace("\"level_elements\"", "\"buildings\": [ { \"position\": [1, 0, 1], \"size\": [10, 120, 10] } ], \"level_elements\""), "buildings[0].size", "longer than the ground's 100" },
     };
 
     [Theory]
@@ -106,6 +114,28 @@ public sealed class ContentLoaderTests : IDisposable
         var e = Assert.Throws<ContentException>(() => GameContent.LoadLevels(root));
         Assert.Equal("levels[1].environment", e.Entry);
         Assert.Contains("environments/gone.json", e.Problem, StringComparison.Ordinal);
+    }
+
+    public static TheoryData<int, string, string, string, string> LevelsTheirEnvironmentCannotHold => new()
+    {
+        { 0, "\"waves\": 1, \"max_wave_size\": 5, \"helicopters\": 0, \"humvees\": 0", GoodEnvironment.Replace("[[0, 0, 50], [5, 0, 50]]", "[]").Replace("[0, 0]", "[]"), "levels[0].waves", "no start_points" },
+        // 4 soldiers and 2 left standing need 6 places, the environment has 5
+        { 2, "\"waves\": 1, \"max_wave_size\": 5, \"helicopters\": 0, \"humvees\": 0", GoodEnvironment, "levels[0].max_wave_size", "needs 6 places; environment here has 0 firing_positions and 5 wander_positions (5)" },
+        { 0, "\"waves\": 0, \"max_wave_size\": 50, \"helicopters\": 1, \"humvees\": 0", GoodEnvironment, "levels[0].helicopters", "no heli_hover_points" },
+        { 0, "\"waves\": 0, \"max_wave_size\": 5, \"helicopters\": 0, \"humvees\": 2", GoodEnvironment, "levels[0].humvees", "no humvee_spawn_points" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LevelsTheirEnvironmentCannotHold))]
+    public void A_level_asking_more_than_its_environment_can_hold_is_refused_with_its_entry(int minEnemies, string fields, string environment, string entry, string problem)
+    {
+        Write(GameContent.LevelsFile, $$"""{ "min_enemies": {{minEnemies}}, "levels": [ { "level": 1, "environment": "here", {{fields}} } ] }""");
+        Write("environments/here.json", environment);
+
+        var e = Assert.Throws<ContentException>(() => GameContent.LoadLevels(root));
+
+        Assert.Equal((GameContent.LevelsFile, entry), (e.File, e.Entry));
+        Assert.Contains(problem, e.Problem, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -32,13 +32,19 @@ public static class GameContent
     {
         root ??= Root;
         var levels = ParseLevels(LevelsFile, Read(root, LevelsFile));
+        var environments = new Dictionary<string, EnvironmentData>(StringComparer.Ordinal);
         foreach (var l in levels.Levels)
         {
-            var env = EnvironmentFile(l.Environment);
-            if (!File.Exists(Path.Combine(root, env)))
+            if (!environments.TryGetValue(l.Environment, out var data))
             {
-                throw new ContentException(LevelsFile, $"levels[{l.Level - 1}].environment", $"no environment file {env}");
+                var env = EnvironmentFile(l.Environment);
+                if (!File.Exists(Path.Combine(root, env)))
+                {
+                    throw new ContentException(LevelsFile, $"levels[{l.Level - 1}].environment", $"no environment file {env}");
+                }
+                environments[l.Environment] = data = LoadEnvironment(l.Environment, root);
             }
+            EnvironmentBounds.CheckCapacity(LevelsFile, l.Level - 1, l, levels.MinEnemies, data);
         }
         return levels;
     }
@@ -154,6 +160,7 @@ public static class GameContent
         };
         if (data.BirdSpeed.X > data.BirdSpeed.Y) throw top.Error("bird_speed", "the lower bound is above the upper bound");
         top.RejectUnknown();
+        EnvironmentBounds.Check(data);
         return data;
     }
 
