@@ -26,15 +26,6 @@ public sealed partial class ContentLintTests : IDisposable
     /// </summary>
     static readonly Dictionary<string, string> PendingReceivers = new(StringComparer.Ordinal)
     {
-        [Messages.PlayKillThemAll] = "interactive_sound_player",
-        [Messages.PlayMissionAccomplished] = "interactive_sound_player",
-        [Messages.PlayGenericMissionFail] = "interactive_sound_player",
-        [Messages.PlayDeath] = "interactive_sound_player",
-        [Messages.PlayHeadShot] = "interactive_sound_player",
-        [Messages.PlayDontWasteBulet] = "interactive_sound_player",
-        [Messages.PlayYouSpotted] = "interactive_sound_player",
-        [Messages.PlayGoldenShot] = "interactive_sound_player",
-        [Messages.PlayRequestAirSupport] = "interactive_sound_player",
         [Messages.CheckMoreInstImages] = "Get_Data_From_Server",
         [Messages.SetSpawnId] = "humvee_controller",
         [Messages.ShowTotalCoins] = "weapon_selection",

@@ -70,6 +70,46 @@ public static class GameContent
             .ToList();
     }
 
+    public const string VoiceFolder = "audio/voice";
+    public const string VoiceFile = VoiceFolder + "/cues.json";
+
+    /// <summary>
+    /// The radio voice: every cue of audio/voice/cues.json with its recording decoded. A missing or
+    /// broken recording, or two cues of one name, stop the load naming the cue.
+    /// </summary>
+    public static IReadOnlyList<VoiceCue> LoadVoiceCues(string? root = null)
+    {
+        root ??= Root;
+        using var doc = JsonFields.Parse(VoiceFile, Read(root, VoiceFile));
+        var top = new JsonFields(VoiceFile, "", doc.RootElement);
+        var cues = new List<VoiceCue>();
+        var i = 0;
+        foreach (var f in top.Objects("cues", required: true))
+        {
+            var name = f.String("file");
+            var text = f.String("text").Trim();
+            if (name.Length == 0 || name.Any(c => !(char.IsAsciiLetterOrDigit(c) || c == '_')))
+                throw f.Error("file", $"\"{name}\" must be a plain name of letters, digits and underscores");
+            if (text.Length == 0) throw f.Error("text", "is empty");
+            if (cues.Any(c => c.File == name)) throw f.Error("file", $"\"{name}\" is listed twice");
+            f.RejectUnknown();
+            var relative = VoiceFolder + "/" + name + ".wav";
+            AudioClip clip;
+            try
+            {
+                clip = WavFile.Load(Path.Combine(root, relative));
+            }
+            catch (InvalidDataException e)
+            {
+                throw new ContentException(VoiceFile, $"cues[{i}]", $"{relative}: {e.Message}", e);
+            }
+            cues.Add(new VoiceCue(name, text, clip));
+            i++;
+        }
+        top.RejectUnknown();
+        return cues;
+    }
+
     /// <summary>The start-up scene's settings; the defaults when the file is absent.</summary>
     public static StartupSettings LoadStartup(string? root = null)
     {

@@ -64,6 +64,17 @@ public static class Messages
     public const string PlayYouSpotted = "play_you_spotted";
     public const string PlayGoldenShot = "play_golden_shot";
     public const string PlayRequestAirSupport = "play_request_air_support";
+    // voice cues of the voice player that nothing in the battle itself sends
+    public const string PlayOpenFire = "play_open_fire";
+    public const string PlayMansLeft = "play_mans_left";
+    public const string PlayShootForHead = "play_shoot_for_head";
+    public const string PlayRandomMilitarySound = "play_random_military_sound";
+    public const string PlayUnderHeavyfire = "play_under_heavyfire";
+    public const string PlayLooser = "play_looser";
+    public const string PlayTryAgain = "play_try_again";
+    public const string TrySomeOthertime = "try_some_othertime";
+    public const string PlayYouareNotgood = "play_youare_notgood";
+    public const string PlayYouareNotforjob = "play_youare_notforjob";
 
     // interface sounds, to the main camera object
     public const string PlayClickSound = "play_click_sound";
@@ -73,8 +84,10 @@ public static class Messages
     public const string MainPlaySound = "main_play_sound";
     public const string Locked = "locked";
 
-    // sent to the main camera object and answered by nobody
+    /// <summary>To the main camera object when an enemy rocket weapon opens up; the interface sounds pass it to the radio.</summary>
     public const string PlayUnderHeavyFire = "play_under_heavy_fire";
+
+    // sent to the main camera object and answered by nobody
     public const string PlayRequestAirStrike = "play_request_air_strike";
     public const string PlayPlayerKilledSound = "play_player_killed_sound";
 
@@ -113,5 +126,5 @@ public static class Messages
 
     /// <summary>Messages that the behaviour allows to go unanswered: nobody in the game handles them.</summary>
     public static readonly IReadOnlyList<string> AllowedUnanswered =
-        [PlayUnderHeavyFire, PlayRequestAirStrike, PlayPlayerKilledSound];
+        [PlayRequestAirStrike, PlayPlayerKilledSound];
 }

@@ -149,6 +149,11 @@ public class game_starter : Component
         {
             sound.SendMessage(Messages.PlayKillThemAll);
         }
+        else
+        {
+            // the other half of the levels open with the order to fire
+            sound?.SendMessage(Messages.PlayOpenFire);
+        }
 
         foreach (var o in start_objs) o?.SetActive(true);
         start_panel?.SetActive(false);

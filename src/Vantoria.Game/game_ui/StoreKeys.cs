@@ -62,6 +62,10 @@ public static class StoreKeys
     public const string HomeAdCount = "Home_ad_count";
     public const string RewardAdCount = "Reward_ad_count";
 
+    // our own settings, beyond the ones the game was specified with
+    /// <summary>Integer: 1 hides the subtitles of the radio voice; absent or 0 shows them.</summary>
+    public const string OptSubtitlesOff = "opt_subtitles_off";
+
     // written and read by nobody, kept because stored data may carry them
     public const string Consent = "consent";
     public const string FakeLoadingTimeFactor = "fake_loading_time_factor";

@@ -30,6 +30,9 @@ public class play_fx : Component
 
     void locked() => Play(locked_sound);
 
+    /// <summary>An enemy rocket weapon opens up: the radio calls it out.</summary>
+    void play_under_heavy_fire() => GameObject.FindWithTag(Tags.InteractiveSound)?.SendMessage(Messages.PlayUnderHeavyfire);
+
     void Play(AudioClip? clip)
     {
         if (source != null && clip != null) source.PlayOneShot(clip, 1f);

@@ -213,6 +213,7 @@ public static class GoldenBulletTemplate
         text.color = new Color(0.66f, 0.69f, 0.72f, 1f);
         text.raycastTarget = false;
         hint.AddComponent<skip_hint>();
+        hint.AddComponent<Langauge_Changer_UI_Text>();
     }
 
     static void Bar(Transform parent, string name, Vector2 edge)

@@ -47,7 +47,7 @@ public static class LevelScene
         var start = Quaternion.CreateFromAxisAngle(Vector3.UnitY, environment.PlayerStartRotationY * Mathf.Deg2Rad);
         var player = PlayerRig.Create(environment.PlayerStart, start);
 
-        new GameObject("interactive_sound") { tag = Tags.InteractiveSound };
+        LevelVoice.Create();
         new GameObject("golden_bullet_setter").AddComponent<golden_bullet_setter>();
         AddHints();
 
