@@ -75,7 +75,7 @@ public static class LevelVoice
 
         var box = new GameObject(SubtitleBox);
         box.transform.SetParent(canvasObj.transform, false);
-        var rect = box.AddComponent<RectTransform>().Set(new(0.5f, 0f), new(0.5f, 0f), new(0.5f, 0f), new(0f, 22f), new(400f, 50f));
+        var rect = box.AddComponent<RectTransform>().Set(new(0.5f, 0f), new(0.5f, 0f), new(0.5f, 0f), new(0f, 8f), new(400f, 50f));
         var back = box.AddComponent<Image>();
         back.color = new Color(0.063f, 0.078f, 0.094f, 0.75f);
         back.raycastTarget = false;
