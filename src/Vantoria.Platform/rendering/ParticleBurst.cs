@@ -71,14 +71,14 @@ public class ParticleBurst : Component
     {
         lock (templates)
         {
-            if (!templates.TryGetValue((preset, scale), out var template))
-            {
-                var name = preset + " burst";
-                templates[(preset, scale)] = template = new Prefab(name, go => go.AddComponent<ParticleBurst>().ApplyPreset(preset, scale));
-            }
+            if (!templates.TryGetValue((preset, scale), out var template)) templates[(preset, scale)] = template = NewTemplate(preset, scale);
             return template;
         }
     }
+
+    // apart, so the lambda's captured values are allocated only when a template is made
+    static Prefab NewTemplate(ParticleBurstPreset preset, float scale) =>
+        new(preset + " burst", go => go.AddComponent<ParticleBurst>().ApplyPreset(preset, scale));
 
     /// <summary>Sets the fields for a familiar effect; <paramref name="scale"/> grows sizes and speeds.</summary>
     public void ApplyPreset(ParticleBurstPreset preset, float scale = 1f)
