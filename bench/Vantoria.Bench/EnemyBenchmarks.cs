@@ -29,6 +29,7 @@ static class EnemyField
             var body = player.AddComponent<CapsuleCollider>();
             body.isTrigger = true;
             body.radius = 1f;
+            player.AddComponent<BenchPlayerHealth>();
             var camera = new GameObject("camera") { tag = Tags.MainCamera };
             camera.transform.position = new Vector3(0, 13.5f, -120);
 
@@ -44,11 +45,14 @@ static class EnemyField
             for (var i = 0; i < Navigating; i++)
                 EngineObject.Instantiate(SoldierTemplates.Navigating, new Vector3(-60 + 3 * i, 0, 60), Quaternion.Identity);
             for (var i = 0; i < ClipDriven; i++)
-                EngineObject.Instantiate(SoldierTemplates.ClipDriven, new Vector3(-40 + 4 * i, 0, 80), Quaternion.Identity)
-                    .GetComponent<enemy_controller>()!.start_shooting();
+                EngineObject.Instantiate(SoldierTemplates.ClipDriven, new Vector3(-40 + 4 * i, 0, 80), Quaternion.Identity);
         });
         host.LoadScene("enemy_bench");
-        // into the fight: some look around, some run, the clip-driven ones fire
+        // alarmed after their Start, which sets the opening clip: the clip-driven ones fire
+        host.Step();
+        foreach (var soldier in EngineObject.FindObjectsOfType<enemy_controller>())
+            soldier.start_shooting();
+        // into the fight: some look around, some run
         host.StepSeconds(20);
         foreach (var soldier in EngineObject.FindObjectsOfType<enemy_movement1>())
             if (soldier.GetHashCode() % 2 == 0)
@@ -63,6 +67,14 @@ static class EnemyField
         go.transform.position = at;
         return go.transform;
     }
+}
+
+/// <summary>Takes the player's hits as the player's health would, without ever dying.</summary>
+public sealed class BenchPlayerHealth : Component
+{
+    public float taken;
+
+    void make_damage(float amount) => taken += amount;
 }
 
 [MemoryDiagnoser]
@@ -85,17 +97,37 @@ public sealed class EnemyQuickBench : IQuickBench
 {
     public string Area => "enemies";
 
+    /// <summary>Long enough for what grows with the run (lists, pools, logs) to show.</summary>
+    const int Frames = 10_000;
+    const int Slice = 1000;
+
     public void Run(QuickReport report)
     {
         using var host = EnemyField.Build();
-        const int frames = 1200;
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var shotsBefore = ClipDrivenShots();
+        long first = 0, last = 0;
+        var total = GC.GetAllocatedBytesForCurrentThread();
+        var gen0 = GC.CollectionCount(0);
         var sw = Stopwatch.StartNew();
-        for (var i = 0; i < frames; i++)
+        for (var i = 0; i < Frames; i++)
+        {
+            var b = GC.GetAllocatedBytesForCurrentThread();
             host.Step(1f / 60f);
+            var d = GC.GetAllocatedBytesForCurrentThread() - b;
+            if (i < Slice) first += d;
+            else if (i >= Frames - Slice) last += d;
+        }
         sw.Stop();
-        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
-        report.Add($"frame of {EnemyField.Navigating + EnemyField.ClipDriven} soldiers in battle, mean", sw.Elapsed.TotalMilliseconds * 1000 / frames, "us");
-        report.Add("allocated per frame", allocated / (double)frames, "bytes");
+        total = GC.GetAllocatedBytesForCurrentThread() - total;
+        var soldiers = EnemyField.Navigating + EnemyField.ClipDriven;
+        report.Add($"frame of {soldiers} soldiers in battle, mean over {Frames}", sw.Elapsed.TotalMilliseconds * 1000 / Frames, "us");
+        report.Add($"allocated per frame, over {Frames} frames", total / (double)Frames, "bytes");
+        report.Add($"allocated per frame, first {Slice} frames", first / (double)Slice, "bytes");
+        report.Add($"allocated per frame, last {Slice} frames", last / (double)Slice, "bytes");
+        report.Add($"gen-0 collections in {Frames} frames", GC.CollectionCount(0) - gen0, "");
+        // the fight must still be a fight: shots of the clip-driven soldiers while measured
+        report.Add($"clip-driven soldiers' shots in {Frames} frames", ClipDrivenShots() - shotsBefore, "shots");
     }
+
+    static int ClipDrivenShots() => EngineObject.FindObjectsOfType<enemy_controller>().Sum(s => s.bullet_count);
 }

@@ -218,6 +218,12 @@ public sealed class RendererQuickBench : IQuickBench
             report.Add("no display: skipped (run under xvfb-run)", 0, "-");
             return;
         }
+        ReferenceFrame(report);
+        LevelFrame(report);
+    }
+
+    static void ReferenceFrame(QuickReport report)
+    {
         using var scene = new ReferenceScene();
         var renderer = new List<double>();
         var plain = new List<double>();
@@ -242,6 +248,42 @@ public sealed class RendererQuickBench : IQuickBench
         report.Add("renderer: 1% low fps", 1000.0 / Percentile(renderer, 0.99), "fps");
         report.Add("plain raylib: median fps", 1000.0 / pMed, "fps");
         report.Add("renderer: meshes drawn per frame", scene.Renderer.DrawnLastFrame, "meshes");
+    }
+
+    /// <summary>
+    /// A frame of level 1 in battle, as the bot plays it: the game is stepped to the fight, then that one
+    /// frame is drawn again and again, so the figure is the drawing alone.
+    /// </summary>
+    static void LevelFrame(QuickReport report)
+    {
+        var data = GameProcess.TempData();
+        try
+        {
+            var options = new LaunchOptions { Level = 1, Autoplay = true, FixedDt = 1f / 60f, DataDir = data, Seed = 1 };
+            LaunchOptions.Current = options;
+            using var app = new DesktopApp(options, host => GameBoot.Start(host, options)) { Bot = GameBoot.Bot(options) };
+            // the bot presses start and turns to the compound; soldiers are out and shooting by then
+            for (var i = 0; i < 20 * 60 && !app.Host.QuitRequested; i++) app.Step();
+            int w = GameWindow.Width, h = GameWindow.Height;
+            void Frame()
+            {
+                Raylib.BeginDrawing();
+                app.World.Draw(w, h);
+                app.Ui.Draw(w, h);
+                Raylib.EndDrawing();
+            }
+            for (var i = 0; i < 30; i++) Frame();
+            var times = new List<double>();
+            Measure(Frame, times, 360);
+            report.Add("level 1 battle frame, renderer and HUD: median", Percentile(times, 0.5), "ms");
+            report.Add("level 1 battle frame, renderer and HUD: 99th percentile", Percentile(times, 0.99), "ms");
+            report.Add("level 1 battle frame: meshes drawn", app.World.DrawnLastFrame, "meshes");
+            report.Add("level 1 battle frame: soldiers alive", GameObject.FindGameObjectsWithTag("enemy_soldier").Length, "");
+        }
+        finally
+        {
+            GameProcess.Remove(data);
+        }
     }
 
     static void Measure(Action frame, List<double> into, int frames)
