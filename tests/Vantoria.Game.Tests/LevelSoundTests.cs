@@ -32,13 +32,13 @@ public sealed class LevelSoundTests : IDisposable
     [Fact]
     public void Synthesised_sounds_are_finite_and_within_full_scale()
     {
-        foreach (var samples in new[] { SoundSynth.Gunshot(), SoundSynth.EnemyFire(), SoundSynth.Bolt(), SoundSynth.Reload(), SoundSynth.Casing(), SoundSynth.Hit(), SoundSynth.Click(), SoundSynth.EndingLoop() })
+        foreach (var samples in new[] { SoundSynth.Gunshot, SoundSynth.EnemyFire, SoundSynth.Bolt, SoundSynth.Reload, SoundSynth.Casing, SoundSynth.Hit, SoundSynth.Click, SoundSynth.EndingLoop }.Select(s => s.Render()))
         {
             Assert.NotEmpty(samples);
             Assert.All(samples, v => Assert.True(float.IsFinite(v) && MathF.Abs(v) <= 1f));
             Assert.True(samples.Max(MathF.Abs) > 0.3f, "a sound that is nearly silent");
         }
-        var loop = SoundSynth.MusicLoop();
+        var loop = SoundSynth.MusicLoop.Render();
         // the loop ends where it began: no click at the seam
         Assert.True(MathF.Abs(loop[0] - loop[^1]) < 0.05f);
     }

@@ -96,4 +96,64 @@ public sealed class AudioTests : IDisposable
         Assert.Contains("voice/tone.wav", e.Message);
         Assert.Contains("claims", e.Message);
     }
+
+    sealed class NullBackend : IAudioBackend
+    {
+        public void Start(AudioVoice voice) { }
+        public void Update(AudioVoice voice) { }
+        public void Stop(AudioVoice voice) { }
+        public void SetListener(Vector3 position, Quaternion rotation) { }
+    }
+
+    [Fact]
+    public void A_deferred_clip_is_timed_at_once_and_rendered_once_only_when_its_samples_are_wanted()
+    {
+        var renders = 0;
+        var clip = AudioClip.CreateDeferred("music", 4410, 1, 22050, () =>
+        {
+            Interlocked.Increment(ref renders);
+            return new float[4410];
+        });
+        Assert.Equal(0.2f, clip.length, 4);
+        Assert.True(clip.hasData);
+
+        // without a sound backend nothing asks for the samples: a headless run never makes them
+        var source = Source();
+        source.clip = clip;
+        source.Play();
+        host.StepSeconds(0.3f);
+        Assert.Equal(0, renders);
+
+        Assert.Equal(4410, clip.GetSamples().Length);
+        Assert.Equal(4410, clip.GetSamples().Length);
+        Assert.Equal(1, renders);
+    }
+
+    [Fact]
+    public void With_a_backend_a_deferred_clip_renders_off_the_main_thread_and_a_wrong_length_is_reported_by_name()
+    {
+        var main = Environment.CurrentManagedThreadId;
+        var renderedOn = -1;
+        AudioSettings.backend = new NullBackend();
+        try
+        {
+            var clip = AudioClip.CreateDeferred("ending", 100, 1, 22050, () =>
+            {
+                renderedOn = Environment.CurrentManagedThreadId;
+                return new float[100];
+            });
+            var wrong = AudioClip.CreateDeferred("whoosh", 100, 1, 22050, () => new float[99]);
+            SpinWait.SpinUntil(() => Volatile.Read(ref renderedOn) != -1, TimeSpan.FromSeconds(10));
+            Assert.NotEqual(-1, renderedOn);
+            Assert.NotEqual(main, renderedOn);
+            Assert.Equal(100, clip.GetSamples().Length);
+
+            var fault = Assert.Throws<InvalidOperationException>(() => wrong.GetSamples().Length);
+            Assert.Contains("'whoosh'", fault.Message);
+        }
+        finally
+        {
+            AudioSettings.backend = null;
+        }
+    }
 }

@@ -1,7 +1,7 @@
 namespace Vantoria.Game;
 
 /// <summary>
-/// The game's sounds, made from noise and sine waves at start-up: no recorded assets to ship.
+/// The game's sounds, made from noise and sine waves: no recorded assets to ship.
 /// Mono samples in [-1, 1] at <see cref="Rate"/> Hz. The noise has its own generator so that making
 /// sounds never shifts the game's random draws.
 /// </summary>
@@ -9,8 +9,11 @@ public static class SoundSynth
 {
     public const int Rate = 22050;
 
+    // before the sounds: their definitions are made in this order
+    static readonly (float at, float amp)[] Bounces = [(0f, 1f), (0.11f, 0.6f), (0.19f, 0.35f), (0.24f, 0.2f)];
+
     /// <summary>The rifle: a sharp crack, a low thump and a rolling tail.</summary>
-    public static float[] Gunshot() => Render(0.9f, (t, n) =>
+    public static Synth Gunshot { get; } = new(0.9f, (t, n) =>
     {
         var crack = n.Next() * MathF.Exp(-t * 60f);
         var body = n.Low(0.25f) * MathF.Exp(-t * 9f) * 1.4f;
@@ -20,7 +23,7 @@ public static class SoundSynth
     }, 0.95f);
 
     /// <summary>Enemy rifles, heard from a distance: thinner and shorter.</summary>
-    public static float[] EnemyFire() => Render(0.4f, (t, n) =>
+    public static Synth EnemyFire { get; } = new(0.4f, (t, n) =>
     {
         var crack = n.High() * MathF.Exp(-t * 45f);
         var body = n.Low(0.35f) * MathF.Exp(-t * 18f);
@@ -28,16 +31,16 @@ public static class SoundSynth
     }, 0.6f);
 
     /// <summary>The bolt cycled: lift, pull back, push forward, lock.</summary>
-    public static float[] Bolt() => Render(0.55f, (t, n) =>
-        Click(t, 0.00f, 3100f, n) + Slide(t, 0.05f, 0.12f, n) + Click(t, 0.22f, 2500f, n) + Slide(t, 0.26f, 0.10f, n) + Click(t, 0.40f, 3400f, n) * 1.2f, 0.7f);
+    public static Synth Bolt { get; } = new(0.55f, (t, n) =>
+        ClickAt(t, 0.00f, 3100f, n) + Slide(t, 0.05f, 0.12f, n) + ClickAt(t, 0.22f, 2500f, n) + Slide(t, 0.26f, 0.10f, n) + ClickAt(t, 0.40f, 3400f, n) * 1.2f, 0.7f);
 
     /// <summary>Magazine out, magazine in, a slap to seat it.</summary>
-    public static float[] Reload() => Render(1.1f, (t, n) =>
-        Click(t, 0.00f, 1800f, n) + Slide(t, 0.05f, 0.2f, n) * 0.7f + Click(t, 0.55f, 1500f, n) * 1.3f
-        + Thud(t, 0.58f, 140f) + Click(t, 0.85f, 2800f, n), 0.7f);
+    public static Synth Reload { get; } = new(1.1f, (t, n) =>
+        ClickAt(t, 0.00f, 1800f, n) + Slide(t, 0.05f, 0.2f, n) * 0.7f + ClickAt(t, 0.55f, 1500f, n) * 1.3f
+        + Thud(t, 0.58f, 140f) + ClickAt(t, 0.85f, 2800f, n), 0.7f);
 
     /// <summary>A brass casing bouncing on concrete.</summary>
-    public static float[] Casing() => Render(0.5f, (t, n) =>
+    public static Synth Casing { get; } = new(0.5f, (t, n) =>
     {
         float s = 0f;
         foreach (var (at, amp) in Bounces)
@@ -50,27 +53,26 @@ public static class SoundSynth
         return s * 0.5f;
     }, 0.45f);
 
-    static readonly (float at, float amp)[] Bounces = [(0f, 1f), (0.11f, 0.6f), (0.19f, 0.35f), (0.24f, 0.2f)];
-
     /// <summary>A bullet striking a body: a dull, short thud.</summary>
-    public static float[] Hit() => Render(0.25f, (t, n) => Thud(t, 0f, 110f) * 1.2f + n.Low(0.2f) * MathF.Exp(-t * 30f), 0.8f);
+    public static Synth Hit { get; } = new(0.25f, (t, n) => Thud(t, 0f, 110f) * 1.2f + n.Low(0.2f) * MathF.Exp(-t * 30f), 0.8f);
 
     /// <summary>Interface click.</summary>
-    public static float[] Click() => Render(0.05f, (t, n) => MathF.Sin(Tau * 1600f * t) * MathF.Exp(-t * 120f) + n.Next() * MathF.Exp(-t * 300f) * 0.3f, 0.5f);
+    public static Synth Click { get; } = new(0.05f, (t, n) => MathF.Sin(Tau * 1600f * t) * MathF.Exp(-t * 120f) + n.Next() * MathF.Exp(-t * 300f) * 0.3f, 0.5f);
 
     /// <summary>
     /// A tense eight-bar loop at 96 beats a minute in D minor: kick and snare, a pulsing bass and a
     /// pad. It starts and ends on the same beat, so it loops without a seam.
     /// </summary>
-    public static float[] MusicLoop()
+    public static Synth MusicLoop { get; } = Music();
+
+    static Synth Music()
     {
         const float bpm = 96f;
         const float beat = 60f / bpm;
         const int bars = 8;
         var length = bars * 4 * beat;
         float[] roots = [73.42f, 73.42f, 58.27f, 65.41f, 73.42f, 73.42f, 87.31f, 65.41f]; // D D Bb C D D F C
-        var n = new Noise(7);
-        return Render(length, (t, _) =>
+        return new Synth(length, (t, n) =>
         {
             var b = t / beat;
             var bar = (int)(b / 4f) % bars;
@@ -82,11 +84,11 @@ public static class SoundSynth
             var bass = Saw(root * t) * MathF.Exp(-eighth * beat * 0.5f * 6f) * 0.35f;
             var pad = (MathF.Sin(Tau * root * 2f * t) + 0.7f * MathF.Sin(Tau * root * 2f * 1.1892f * t) + 0.6f * MathF.Sin(Tau * root * 3f * t)) * 0.08f;
             return kick * 0.8f + snare + bass + pad;
-        }, 0.6f);
+        }, 0.6f, seed: 7);
     }
 
     /// <summary>After the level: a slow, quiet pad on D that rises and falls over eight seconds and loops.</summary>
-    public static float[] EndingLoop() => Render(8f, (t, n) =>
+    public static Synth EndingLoop { get; } = new(8f, (t, n) =>
     {
         var swell = 0.55f + 0.45f * MathF.Sin(Tau * t / 8f - MathF.PI / 2f);
         var pad = MathF.Sin(Tau * 146.83f * t) + 0.6f * MathF.Sin(Tau * 185f * t) + 0.5f * MathF.Sin(Tau * 220f * t) + 0.3f * MathF.Sin(Tau * 293.66f * t);
@@ -94,7 +96,7 @@ public static class SoundSynth
     }, 0.45f);
 
     /// <summary>The golden shot, heard in slow motion: a deep boom whose tail rolls on for two seconds.</summary>
-    public static float[] GoldenFire() => Render(2.2f, (t, n) =>
+    public static Synth GoldenFire { get; } = new(2.2f, (t, n) =>
     {
         var boom = MathF.Sin(Tau * (48f - 18f * MathF.Min(t, 1f)) * t) * MathF.Exp(-t * 3.2f);
         var crack = n.Low(0.4f) * MathF.Exp(-t * 22f);
@@ -103,7 +105,7 @@ public static class SoundSynth
     }, 0.9f);
 
     /// <summary>The golden bullet in flight: air torn past it, a hum that swells and dies away over three seconds.</summary>
-    public static float[] GoldenWhoosh() => Render(3f, (t, n) =>
+    public static Synth GoldenWhoosh { get; } = new(3f, (t, n) =>
     {
         var swell = MathF.Sin(MathF.PI * MathF.Min(t / 3f, 1f));
         var air = n.Low(0.08f + 0.1f * swell) * swell;
@@ -113,11 +115,11 @@ public static class SoundSynth
     }, 0.6f);
 
     /// <summary>The golden bullet striking: a hard thud with a crack on top, over within half a second.</summary>
-    public static float[] GoldenHit() => Render(0.45f, (t, n) =>
+    public static Synth GoldenHit { get; } = new(0.45f, (t, n) =>
         Thud(t, 0f, 85f) * 1.3f + n.Next() * MathF.Exp(-t * 70f) * 0.6f + n.Low(0.3f) * MathF.Exp(-t * 12f), 0.9f);
 
     /// <summary>A vulture's call: a rough, nasal croak that falls in pitch.</summary>
-    public static float[] BirdCall() => Render(0.55f, (t, n) =>
+    public static Synth BirdCall { get; } = new(0.55f, (t, n) =>
     {
         var env = MathF.Sin(MathF.PI * MathF.Min(t / 0.55f, 1f));
         var f = 520f - 180f * t;
@@ -126,7 +128,7 @@ public static class SoundSynth
     }, 0.5f);
 
     /// <summary>The diving bird's screech: high, harsh and rising.</summary>
-    public static float[] BirdScreech() => Render(0.9f, (t, n) =>
+    public static Synth BirdScreech { get; } = new(0.9f, (t, n) =>
     {
         var env = MathF.Min(t * 12f, 1f) * MathF.Exp(-t * 1.6f);
         var f = 900f + 700f * t;
@@ -138,7 +140,7 @@ public static class SoundSynth
 
     static float Saw(float phase) => 2f * (phase - MathF.Floor(phase + 0.5f));
 
-    static float Click(float t, float at, float freq, Noise n)
+    static float ClickAt(float t, float at, float freq, Noise n)
     {
         var d = t - at;
         if (d < 0f || d > 0.06f) return 0f;
@@ -159,30 +161,43 @@ public static class SoundSynth
         return MathF.Sin(Tau * freq * d) * MathF.Exp(-d * 25f);
     }
 
-    static float[] Render(float seconds, Func<float, Noise, float> wave, float peak)
+    /// <summary>
+    /// One sound: its length is known at once, its samples are rendered on demand. <see cref="Clip"/> makes
+    /// a clip that renders off the main thread, so start-up never waits for music it is not yet playing.
+    /// </summary>
+    public sealed class Synth(float seconds, Func<float, Noise, float> wave, float peak, uint seed = 1)
     {
-        var n = new Noise(1);
-        var samples = new float[(int)(seconds * Rate)];
-        var max = 1e-6f;
-        for (var i = 0; i < samples.Length; i++)
+        public int Frames => (int)(seconds * Rate);
+
+        /// <summary>The samples, normalised to the sound's peak, with short fades at both ends.</summary>
+        public float[] Render()
         {
-            var v = wave(i / (float)Rate, n);
-            samples[i] = v;
-            max = MathF.Max(max, MathF.Abs(v));
+            var n = new Noise(seed);
+            var samples = new float[Frames];
+            var max = 1e-6f;
+            for (var i = 0; i < samples.Length; i++)
+            {
+                var v = wave(i / (float)Rate, n);
+                samples[i] = v;
+                max = MathF.Max(max, MathF.Abs(v));
+            }
+            var k = peak / max;
+            // short fades keep clicks off the ends
+            var fade = Math.Min(64, samples.Length / 4);
+            for (var i = 0; i < samples.Length; i++)
+            {
+                var env = i < fade ? i / (float)fade : i > samples.Length - fade ? (samples.Length - i) / (float)fade : 1f;
+                samples[i] = Math.Clamp(samples[i] * k * env, -1f, 1f);
+            }
+            return samples;
         }
-        var k = peak / max;
-        // short fades keep clicks off the ends
-        var fade = Math.Min(64, samples.Length / 4);
-        for (var i = 0; i < samples.Length; i++)
-        {
-            var env = i < fade ? i / (float)fade : i > samples.Length - fade ? (samples.Length - i) / (float)fade : 1f;
-            samples[i] = Math.Clamp(samples[i] * k * env, -1f, 1f);
-        }
-        return samples;
+
+        /// <summary>A mono clip of this sound at <see cref="Rate"/>.</summary>
+        public AudioClip Clip(string name) => AudioClip.CreateDeferred(name, Frames, 1, Rate, Render);
     }
 
     /// <summary>White noise with cheap low- and high-passed variants.</summary>
-    sealed class Noise(uint seed)
+    public sealed class Noise(uint seed)
     {
         uint state = seed * 747796405u + 2891336453u;
         float low, lastWhite;

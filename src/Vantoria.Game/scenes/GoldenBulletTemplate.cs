@@ -27,11 +27,9 @@ public static class GoldenBulletTemplate
 
     static AudioClip? fire, whoosh, hit;
 
-    public static AudioClip FireSound => fire ??= Make("golden_fire", SoundSynth.GoldenFire());
-    public static AudioClip WhooshSound => whoosh ??= Make("golden_whoosh", SoundSynth.GoldenWhoosh());
-    public static AudioClip HitSound => hit ??= Make("golden_hit", SoundSynth.GoldenHit());
-
-    static AudioClip Make(string name, float[] samples) => AudioClip.Create(name, samples, 1, SoundSynth.Rate);
+    public static AudioClip FireSound => fire ??= SoundSynth.GoldenFire.Clip("golden_fire");
+    public static AudioClip WhooshSound => whoosh ??= SoundSynth.GoldenWhoosh.Clip("golden_whoosh");
+    public static AudioClip HitSound => hit ??= SoundSynth.GoldenHit.Clip("golden_hit");
 
     public static Prefab Bullet { get; } = new("golden_bullet", Build);
 

@@ -5,13 +5,11 @@ public static class LevelSounds
 {
     static AudioClip? music, ending, click, enemyFire, hit;
 
-    public static AudioClip Music => music ??= Make("battle_music", SoundSynth.MusicLoop());
-    public static AudioClip Ending => ending ??= Make("ending_music", SoundSynth.EndingLoop());
-    public static AudioClip ClickSound => click ??= Make("click", SoundSynth.Click());
-    public static AudioClip EnemyFire => enemyFire ??= Make("enemy_fire", SoundSynth.EnemyFire());
-    public static AudioClip Hit => hit ??= Make("hit", SoundSynth.Hit());
-
-    static AudioClip Make(string name, float[] samples) => AudioClip.Create(name, samples, 1, SoundSynth.Rate);
+    public static AudioClip Music => music ??= SoundSynth.MusicLoop.Clip("battle_music");
+    public static AudioClip Ending => ending ??= SoundSynth.EndingLoop.Clip("ending_music");
+    public static AudioClip ClickSound => click ??= SoundSynth.Click.Clip("click");
+    public static AudioClip EnemyFire => enemyFire ??= SoundSynth.EnemyFire.Clip("enemy_fire");
+    public static AudioClip Hit => hit ??= SoundSynth.Hit.Clip("hit");
 
     /// <summary>The music player beside the HUD, which switches it when the level ends.</summary>
     public static void AddMusic(GameObject hud)

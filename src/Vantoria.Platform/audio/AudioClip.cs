@@ -8,6 +8,7 @@ namespace Vantoria.Platform.Audio;
 public sealed class AudioClip
 {
     float[]? data;
+    Lazy<float[]>? deferred;
 
     public string name { get; set; }
     public int channels { get; }
@@ -23,7 +24,10 @@ public sealed class AudioClip
     public object? backendHandle { get; set; }
 
     /// <summary>Has sample data (false for a clip that only has a length).</summary>
-    public bool hasData => data != null;
+    public bool hasData => data != null || deferred != null;
+
+    // a deferred clip renders once, on whichever thread asks first; a reader meanwhile waits for that one
+    float[]? Data => data ??= deferred?.Value;
 
     AudioClip(string name, float[]? data, int channels, int frequency, int frames, float length)
     {
@@ -46,6 +50,42 @@ public sealed class AudioClip
         return new AudioClip(name, data, channels, frequency, frames, frames / (float)frequency);
     }
 
+    /// <summary>
+    /// A clip whose <paramref name="frames"/> are made by <paramref name="render"/> only when needed: on a
+    /// worker thread at once when a sound backend is there to play them, else when first read. A game
+    /// without sound (headless, tests) never makes them; a window does not wait for them at start.
+    /// </summary>
+    public static AudioClip CreateDeferred(string name, int frames, int channels, int frequency, Func<float[]> render)
+    {
+        ArgumentNullException.ThrowIfNull(render);
+        if (frames < 0) throw new ArgumentOutOfRangeException(nameof(frames), $"clip '{name}': {frames} frames");
+        if (channels is < 1 or > 8) throw new ArgumentOutOfRangeException(nameof(channels), $"clip '{name}': {channels} channels (1 to 8 allowed)");
+        if (frequency is < 1000 or > 384000) throw new ArgumentOutOfRangeException(nameof(frequency), $"clip '{name}': {frequency} Hz (1000 to 384000 allowed)");
+        var clip = new AudioClip(name, null, channels, frequency, frames, frames / (float)frequency);
+        clip.deferred = new Lazy<float[]>(() =>
+        {
+            var made = render();
+            // a renderer that disagrees with the length the clip was timed by would desynchronise sound and game
+            if (made.Length != frames * channels)
+                throw new InvalidOperationException($"clip '{name}': made {made.Length} samples, expected {frames * channels}");
+            return made;
+        }, LazyThreadSafetyMode.ExecutionAndPublication);
+        if (AudioSettings.backend != null) ThreadPool.QueueUserWorkItem(static c => c.Prefetch(), clip, preferLocal: false);
+        return clip;
+    }
+
+    void Prefetch()
+    {
+        try
+        {
+            _ = Data;
+        }
+        catch (Exception)
+        {
+            // the fault is kept with the clip: the reader on the main loop meets it and reports it there
+        }
+    }
+
     /// <summary>A clip with no samples that lasts <paramref name="length"/> seconds (timing without sound).</summary>
     public static AudioClip CreateSilent(string name, float length, int frequency = 22050)
     {
@@ -54,11 +94,12 @@ public sealed class AudioClip
     }
 
     /// <summary>The interleaved samples (empty for a clip without data). Do not change them while the clip plays.</summary>
-    public ReadOnlySpan<float> GetSamples() => data ?? [];
+    public ReadOnlySpan<float> GetSamples() => Data ?? [];
 
     /// <summary>Copies samples from frame <paramref name="offsetSamples"/> into <paramref name="buffer"/>; false without data.</summary>
     public bool GetData(float[] buffer, int offsetSamples)
     {
+        var data = Data;
         if (data == null) return false;
         int start = Math.Clamp(offsetSamples, 0, samples) * channels;
         int n = Math.Min(buffer.Length, data.Length - start);

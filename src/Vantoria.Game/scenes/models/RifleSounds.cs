@@ -5,12 +5,11 @@ public static class RifleSounds
 {
     static AudioClip? fire, boltStart, boltEnd, reloadStart, reloadEnd, casing;
 
-    public static AudioClip Fire => fire ??= Make("gun_fire", SoundSynth.Gunshot());
-    public static AudioClip BoltStart => boltStart ??= Make("bolt_start", SoundSynth.Bolt());
-    public static AudioClip BoltEnd => boltEnd ??= Make("bolt_end", SoundSynth.Click());
-    public static AudioClip ReloadStart => reloadStart ??= Make("reload_start", SoundSynth.Reload());
-    public static AudioClip ReloadEnd => reloadEnd ??= Make("reload_end", SoundSynth.Click());
-    public static AudioClip Casing => casing ??= Make("casing", SoundSynth.Casing());
+    public static AudioClip Fire => fire ??= SoundSynth.Gunshot.Clip("gun_fire");
+    public static AudioClip BoltStart => boltStart ??= SoundSynth.Bolt.Clip("bolt_start");
+    public static AudioClip BoltEnd => boltEnd ??= SoundSynth.Click.Clip("bolt_end");
+    public static AudioClip ReloadStart => reloadStart ??= SoundSynth.Reload.Clip("reload_start");
+    public static AudioClip ReloadEnd => reloadEnd ??= SoundSynth.Click.Clip("reload_end");
+    public static AudioClip Casing => casing ??= SoundSynth.Casing.Clip("casing");
 
-    static AudioClip Make(string name, float[] samples) => AudioClip.Create(name, samples, 1, SoundSynth.Rate);
 }
