@@ -83,10 +83,12 @@ public class EndToEndTests
         Assert.NotNull(cam);
         Assert.NotNull(roof);
         static int Sum(SKColor c) => c.Red + c.Green + c.Blue;
-        // the bars top and bottom are black across the width; the picture between them is not
+        // the bars top and bottom are black across the width (the bottom one carries the subtitle in its
+        // middle and the skip hint at its right); the picture between them is not
         for (var x = 8; x < cam.Width; x += 64)
         {
-            Assert.True(Sum(cam.GetPixel(x, 10)) < 30 && Sum(cam.GetPixel(x, cam.Height - 10)) < 30, $"no letterbox at column {x}");
+            Assert.True(Sum(cam.GetPixel(x, 10)) < 30, $"no letterbox at the top of column {x}");
+            if (x < cam.Width / 4) Assert.True(Sum(cam.GetPixel(x, cam.Height - 10)) < 30, $"no letterbox at the bottom of column {x}");
         }
         int differing = 0, samples = 0, lit = 0;
         for (var y = cam.Height / 8; y < cam.Height * 7 / 8; y += 8)
