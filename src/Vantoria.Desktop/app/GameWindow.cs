@@ -38,20 +38,29 @@ static class GameWindow
         return xAnswers == true ? null : $"Cannot open the display \"{x}\" (DISPLAY): no X server answers there. Run under xvfb-run, or pass --headless.";
     }
 
+    // held until the window has its own connection: an X server resets when its last client leaves, and a
+    // window opened during that reset fails
+    static nint probe;
+
     static bool XServerAnswers()
     {
         try
         {
-            var display = XOpenDisplay(0);
-            if (display == 0) return false;
-            XCloseDisplay(display);
-            return true;
+            probe = XOpenDisplay(0);
+            return probe != 0;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             // without libX11 the window library cannot reach X either
             return false;
         }
+    }
+
+    static void ReleaseProbe()
+    {
+        if (probe == 0) return;
+        XCloseDisplay(probe);
+        probe = 0;
     }
 
     /// <summary>Opens the window; without vsync frames run as fast as they draw (repeatable automation runs).</summary>
@@ -75,6 +84,7 @@ static class GameWindow
         finally
         {
             Environment.CurrentDirectory = workingDirectory;
+            ReleaseProbe();
         }
         if (!Raylib.IsWindowReady())
             throw new NoWindowException("The window could not be created (no OpenGL 3.3 context on this display?). Pass --headless to play without one.");

@@ -1,4 +1,6 @@
+using System.Xml.Linq;
 using Raylib_cs;
+using Vantoria.Platform.Services;
 
 namespace Vantoria.Desktop.UI;
 
@@ -23,32 +25,55 @@ sealed class FontSet : IDisposable
     public Font Font { get; }
     public bool IsDefault { get; }
 
-    /// <summary>The ranges above plus any other character the language files use (they are read as text, only to collect characters).</summary>
+    /// <summary>
+    /// The most codepoints the atlas holds, the built-in ranges included: each costs a glyph image at
+    /// <see cref="LoadSize"/>, so a file of many distinct characters must not decide the memory it takes.
+    /// </summary>
+    public const int MaxCodepoints = 4096;
+
+    /// <summary>
+    /// The ranges above plus the characters of the language files' texts and attribute values, read through the
+    /// language manager's own capped, DTD-free reader, in file-name order, up to <see cref="MaxCodepoints"/>.
+    /// </summary>
     public static int[] Codepoints(string? languageFolder = null)
     {
-        var set = new SortedSet<int>();
+        var set = new HashSet<int>();
         foreach (var (from, to) in Ranges)
             for (int c = from; c <= to; c++) set.Add(c);
         languageFolder ??= Path.Combine(AppContext.BaseDirectory, "content", "lang");
-        if (Directory.Exists(languageFolder))
+        if (!Directory.Exists(languageFolder)) return [.. set.Order()];
+        string? fullFrom = null;
+        foreach (var file in Directory.EnumerateFiles(languageFolder, "*.xml").Order(StringComparer.Ordinal))
         {
-            foreach (var file in Directory.EnumerateFiles(languageFolder, "*.xml"))
+            XDocument doc;
+            try
             {
-                try
+                doc = SafeXml.Load(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+            {
+                Platform.Debug.LogError($"Font: {file} gives no characters ({e.Message})");
+                continue;
+            }
+            var texts = doc.DescendantNodes().OfType<XText>().Select(t => t.Value)
+                .Concat(doc.Descendants().SelectMany(e => e.Attributes()).Select(a => a.Value));
+            foreach (var text in texts)
+            {
+                foreach (var rune in text.EnumerateRunes())
                 {
-                    foreach (var rune in File.ReadAllText(file).EnumerateRunes())
-                        if (rune.Value >= 0x20) set.Add(rune.Value);
-                }
-                catch (IOException)
-                {
-                    // an unreadable language file is reported by its loader; the font just goes without it
+                    if (rune.Value < 0x20 || set.Contains(rune.Value)) continue;
+                    if (set.Count < MaxCodepoints) set.Add(rune.Value);
+                    else fullFrom ??= file;
                 }
             }
         }
-        return [.. set];
+        if (fullFrom != null)
+            Platform.Debug.LogError($"Font: the language files use more than the {MaxCodepoints} characters the font holds; from {fullFrom} on, the ones beyond draw as '?'");
+        return [.. set.Order()];
     }
 
-    public FontSet(string? path = null)
+    /// <param name="languageFolder">Where the language files are; the shipped content/lang when null.</param>
+    public FontSet(string? path = null, string? languageFolder = null)
     {
         path ??= Path.Combine(AppContext.BaseDirectory, RelativePath);
         if (!File.Exists(path))
@@ -58,7 +83,7 @@ sealed class FontSet : IDisposable
             IsDefault = true;
             return;
         }
-        var codepoints = Codepoints();
+        var codepoints = Codepoints(languageFolder);
         // a few tall Arabic glyphs make raylib warn about their size; they draw fine
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Font = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
