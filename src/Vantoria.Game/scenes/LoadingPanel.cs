@@ -14,9 +14,11 @@ public static class LoadingPanel
         var title = MenuKit.Label(panel, "loading_title", "V A N T O R I A", 64, MenuKit.Center, new Vector2(0, 90), new Vector2(900, 90), TextAnchor.MiddleCenter, translate: false);
         title.color = MenuKit.TextColor;
         var caption = MenuKit.Label(panel, "loading_caption", "LOADING", 30, MenuKit.Center, new Vector2(-10, -30), new Vector2(400, 44), TextAnchor.MiddleRight);
+        // the caption ends where the dots begin
+        caption.rectTransform.Set(MenuKit.Center, MenuKit.Center, new Vector2(1f, 0.5f), new Vector2(-4, -30), new Vector2(400, 44));
         caption.color = MenuKit.LabelColor;
         var dots = MenuKit.Label(panel, "loading_dots", " ...", 30, MenuKit.Center, new Vector2(200, -30), new Vector2(0, 44), TextAnchor.MiddleLeft, translate: false);
-        dots.rectTransform.Set(MenuKit.Center, MenuKit.Center, new Vector2(0f, 0.5f), new Vector2(-8, -30), new Vector2(80, 44));
+        dots.rectTransform.Set(MenuKit.Center, MenuKit.Center, new Vector2(0f, 0.5f), new Vector2(0, -30), new Vector2(80, 44));
         dots.color = MenuKit.LabelColor;
         dots.resizeTextForBestFit = false;
         dots.fontSize = 30;

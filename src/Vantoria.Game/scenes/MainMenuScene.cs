@@ -63,7 +63,7 @@ public static class MainMenuScene
         var root = canvasObject.transform;
         // the left of the screen darker, so the buttons read over the compound
         var shadeRect = MenuKit.Fill(root, "backdrop_shade");
-        shadeRect.GetComponent<RectTransform>()!.anchorMax = new Vector2(0.75f, 1f);
+        shadeRect.GetComponent<RectTransform>()!.anchorMax = new Vector2(0.8f, 1f);
         var shade = shadeRect.AddComponent<Image>();
         shade.sprite = Gradient;
         shade.color = Color.white;
@@ -201,7 +201,8 @@ public static class MainMenuScene
             for (var y = 0; y < 4; y++) t.SetPixel(x, y, new Color(0.03f, 0.04f, 0.05f, a));
         }
         t.Apply();
-        return Sprite.Create(t);
+        // inset by a column on each side: the window samples between pixels, and the far edge must not wrap to the dark one
+        return Sprite.Create(t, new Rect(1, 0, 62, 4), new Vector2(0.5f, 0.5f));
     }
 
     // ---- main panel ----
@@ -218,13 +219,13 @@ public static class MainMenuScene
 
         // small round buttons along the bottom
         var small = new Vector2(170, 56);
-        MenuKit.Button(panel, "share_btn", "SHARE", MenuKit.BottomLeft, new Vector2(200, 60), small, MenuKit.ButtonColor, menu.share_game, 22);
-        MenuKit.Button(panel, "more_games_btn", "MORE GAMES", MenuKit.BottomLeft, new Vector2(386, 60), small, MenuKit.ButtonColor, menu.more_game_pressed, 22);
-        MenuKit.Button(panel, "privacy_btn", "PRIVACY", MenuKit.BottomLeft, new Vector2(572, 60), small, MenuKit.ButtonColor, menu.privacy, 22);
-        MenuKit.Button(panel, ExitButton, "EXIT", MenuKit.BottomRight, new Vector2(-110, 60), small, MenuKit.Danger, menu.exit, 22);
+        MenuKit.Button(panel, "share_btn", "SHARE", MenuKit.BottomLeft, new Vector2(90, 60), small, MenuKit.ButtonColor, menu.share_game, 22);
+        MenuKit.Button(panel, "more_games_btn", "MORE GAMES", MenuKit.BottomLeft, new Vector2(276, 60), small, MenuKit.ButtonColor, menu.more_game_pressed, 22);
+        MenuKit.Button(panel, "privacy_btn", "PRIVACY", MenuKit.BottomLeft, new Vector2(462, 60), small, MenuKit.ButtonColor, menu.privacy, 22);
+        MenuKit.Button(panel, ExitButton, "EXIT", MenuKit.BottomRight, new Vector2(-90, 60), small, MenuKit.Danger, menu.exit, 22);
 
-        Toggle(panel, MusicButton, MenuArt.NoteOn, MenuArt.NoteOff, new Vector2(-250, 60), false, menu.music_clicked);
-        Toggle(panel, SoundButton, MenuArt.SpeakerOn, MenuArt.SpeakerOff, new Vector2(-330, 60), true, menu.sound_clicked);
+        Toggle(panel, MusicButton, MenuArt.NoteOn, MenuArt.NoteOff, new Vector2(-290, 60), false, menu.music_clicked);
+        Toggle(panel, SoundButton, MenuArt.SpeakerOn, MenuArt.SpeakerOff, new Vector2(-370, 60), true, menu.sound_clicked);
         panel.gameObject.SetActive(false);
         return panel.gameObject;
     }
@@ -377,7 +378,7 @@ public static class MainMenuScene
         var panel = MenuKit.Screen(root, WeaponScreen);
         var box = MenuKit.TitledBox(panel, "weapon_box", "WEAPON", new Vector2(620, 430));
         box.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, -40);
-        var card = MenuKit.Box(box, "weapon_card", MenuKit.TopCenter, new Vector2(0, -170), new Vector2(520, 150), new Color(0.2f, 0.24f, 0.28f, 0.9f), 8).transform;
+        var card = MenuKit.Box(box, "weapon_card", MenuKit.TopCenter, new Vector2(0, -100), new Vector2(520, 150), new Color(0.2f, 0.24f, 0.28f, 0.9f), 8).transform;
         var rifle = MenuKit.Box(card, "weapon_picture", MenuKit.MiddleLeft, new Vector2(110, 0), new Vector2(170, 18), MenuKit.LabelColor, 4);
         MenuKit.Box(rifle.transform, "weapon_scope", MenuKit.TopCenter, new Vector2(0, 12), new Vector2(70, 14), MenuKit.LabelColor, 6);
         var name = MenuKit.Label(card, "weapon_name", "M21", 44, MenuKit.MiddleRight, new Vector2(-130, 18), new Vector2(220, 60), TextAnchor.MiddleCenter, translate: false);
