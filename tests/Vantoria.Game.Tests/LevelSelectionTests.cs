@@ -59,6 +59,10 @@ public class LevelSelectionTests
         Assert.Equal("2: 8* L9 L10 L11 L12 L13 L14", Page(menu));
         menu.Click(MainMenuScene.PreviousPageButton);
         Assert.Equal("1: 1 2 3 4 5 6 7", Page(menu));
+
+        // the pages take swipes over the whole box, but not the back button's clicks
+        menu.Click(MainMenuScene.LevelSelectionBack);
+        Assert.Equal(MainMenuScene.MainPanel, menu.Panel());
     }
 
     [Fact]

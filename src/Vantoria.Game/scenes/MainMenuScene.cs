@@ -250,10 +250,10 @@ public static class MainMenuScene
         var box = MenuKit.Box(panel, "level_box", MenuKit.Center, new Vector2(0, -40), new Vector2(1180, 470), MenuKit.PanelColor, 10).transform;
         var title = MenuKit.Label(box, "level_title", "SELECT LEVEL", 44, MenuKit.TopCenter, new Vector2(0, -40), new Vector2(700, 60), TextAnchor.MiddleCenter);
         title.color = MenuKit.Accent;
-        MenuKit.Button(box, LevelSelectionBack, "BACK", MenuKit.TopLeft, new Vector2(110, -40), new Vector2(170, 56), MenuKit.ButtonColor, menu.back_of_level_selection_pressed, 24);
-
         var pages = PagedLayout_(box, menu, playable);
         var list = ScrollLayout_(box, menu, playable);
+        // after the layouts: the pages take swipes over the whole box, and later siblings are hit first
+        MenuKit.Button(box, LevelSelectionBack, "BACK", MenuKit.TopLeft, new Vector2(110, -40), new Vector2(170, 56), MenuKit.ButtonColor, menu.back_of_level_selection_pressed, 24);
         var layout = box.gameObject.AddComponent<LevelLayoutSwitch>();
         layout.pages = pages;
         layout.list = list;
@@ -386,7 +386,7 @@ public static class MainMenuScene
         caption.fontSize = 20;
         var levelCaption = MenuKit.Caption(box, "weapon_level_caption", "LEVEL", MenuKit.BottomCenter, new Vector2(-40, 126), new Vector2(160, 40), TextAnchor.MiddleRight);
         levelCaption.fontSize = 26;
-        var level = MenuKit.Label(box, "weapon_level", "1", 36, MenuKit.BottomCenter, new Vector2(60, 126), new Vector2(80, 44), TextAnchor.MiddleLeft, translate: false);
+        var level = MenuKit.Label(box, "weapon_level", "1", 36, MenuKit.BottomCenter, new Vector2(84, 126), new Vector2(80, 44), TextAnchor.MiddleLeft, translate: false);
 
         var screen = panel.gameObject.AddComponent<WeaponScreenStandIn>();
         screen.weapon_name = name;
@@ -407,15 +407,16 @@ public static class MainMenuScene
         var box = MenuKit.TitledBox(panel, "settings_box", "SETTINGS", new Vector2(760, 470));
         box.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, -40);
 
-        var music = VolumeRow(box, "music", "MUSIC", -130);
+        var music = VolumeRow(box, "music", "MUSIC", -120);
         var musicSetting = box.gameObject.AddComponent<music_senstivity_value>();
         Wire(musicSetting, music);
-        var sound = VolumeRow(box, "sound", "SOUND", -220);
+        var sound = VolumeRow(box, "sound", "SOUND", -200);
         var soundSetting = box.gameObject.AddComponent<sound_senstivity_value>();
         Wire(soundSetting, sound);
 
-        MenuKit.Caption(box, "aim_caption", "AIM SENSITIVITY", MenuKit.TopLeft, new Vector2(160, -310), new Vector2(240, 40));
-        var aim = MenuKit.Slider(box, "aim_slider", MenuKit.TopLeft, new Vector2(460, -310), new Vector2(360, 14));
+        // rows are laid out by their tops; a caption, a 14-unit track and a 56-unit button share one middle line
+        MenuKit.Caption(box, "aim_caption", "AIM SENSITIVITY", MenuKit.TopLeft, new Vector2(70, -288), new Vector2(240, 40));
+        var aim = MenuKit.Slider(box, "aim_slider", MenuKit.TopLeft, new Vector2(330, -301), new Vector2(380, 14));
         aim.minValue = sensitivity_value.MinStored;
         aim.maxValue = sensitivity_value.MaxStored;
         var aimSetting = box.gameObject.AddComponent<sensitivity_value>();
@@ -427,13 +428,13 @@ public static class MainMenuScene
         return panel.gameObject;
     }
 
-    static (Slider slider, Text number, Button minus, Button plus) VolumeRow(Transform box, string name, string caption, float y)
+    static (Slider slider, Text number, Button minus, Button plus) VolumeRow(Transform box, string name, string caption, float top)
     {
-        MenuKit.Caption(box, name + "_caption", caption, MenuKit.TopLeft, new Vector2(110, y), new Vector2(140, 40));
-        var slider = MenuKit.Slider(box, name + "_slider", MenuKit.TopLeft, new Vector2(380, y), new Vector2(300, 14));
-        var minus = MenuKit.Button(box, name + "_minus", "-", MenuKit.TopLeft, new Vector2(580, y), new Vector2(56, 56), MenuKit.ButtonColor, null, 36);
-        var number = MenuKit.Label(box, name + "_number", "5", 34, MenuKit.TopLeft, new Vector2(640, y), new Vector2(60, 50), TextAnchor.MiddleCenter, translate: false);
-        var plus = MenuKit.Button(box, name + "_plus", "+", MenuKit.TopLeft, new Vector2(700, y), new Vector2(56, 56), MenuKit.ButtonColor, null, 36);
+        MenuKit.Caption(box, name + "_caption", caption, MenuKit.TopLeft, new Vector2(70, top - 8), new Vector2(220, 40));
+        var slider = MenuKit.Slider(box, name + "_slider", MenuKit.TopLeft, new Vector2(330, top - 21), new Vector2(220, 14));
+        var minus = MenuKit.Button(box, name + "_minus", "-", MenuKit.TopLeft, new Vector2(580, top), new Vector2(56, 56), MenuKit.ButtonColor, null, 36);
+        var number = MenuKit.Label(box, name + "_number", "5", 34, MenuKit.TopLeft, new Vector2(638, top - 3), new Vector2(48, 50), TextAnchor.MiddleCenter, translate: false);
+        var plus = MenuKit.Button(box, name + "_plus", "+", MenuKit.TopLeft, new Vector2(688, top), new Vector2(56, 56), MenuKit.ButtonColor, null, 36);
         return (slider, number, minus, plus);
     }
 
