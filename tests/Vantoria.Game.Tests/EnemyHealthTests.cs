@@ -1,11 +1,5 @@
 namespace Vantoria.Game.Tests;
 
-/// <summary>A projectile's damage component as far as soldiers read it: an integer "Damage".</summary>
-public class CarriedDamage : Component
-{
-    public int Damage = 100;
-}
-
 public class EnemyHealthTests
 {
     static readonly Vector3 PlayerAt = new(0, 12, -100);
@@ -37,7 +31,7 @@ public class EnemyHealthTests
         body.isTrigger = true;
         go.AddComponent<Rigidbody>().isKinematic = true;
         if (damage is { } value)
-            go.AddComponent<CarriedDamage>().Damage = value;
+            go.AddComponent<Damage>().Damage = value;
         go.AddComponent<MessageRecorder>();
         return go;
     }
@@ -99,6 +93,7 @@ public class EnemyHealthTests
         });
         host.Step();
         var rocket = Rocket(new Vector3(0, 1, -3), damage: 100);
+        var messages = rocket.GetComponent<MessageRecorder>()!;
 
         rocket.transform.position = new Vector3(0, 1, 0);
         host.StepFrames(3);
@@ -111,7 +106,9 @@ public class EnemyHealthTests
         Assert.False(near.gameobject_rigid!.isKinematic);
         Assert.Equal(100, far.health_value);
         Assert.Equal(2, GameManager.soldier_killed);
-        Assert.Equal(["Active"], rocket.GetComponent<MessageRecorder>()!.received);
+        Assert.Equal(["Active"], messages.received);
+        // the real damage component answers it: the rocket has gone off
+        Assert.False(rocket.IsAlive);
     }
 
     [Theory]

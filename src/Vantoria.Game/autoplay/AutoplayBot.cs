@@ -7,7 +7,7 @@ namespace Vantoria.Game;
 /// screen, the HUD) plus where the live soldiers stand. Started from the main menu (no --level), it
 /// also walks the menu into the highest unlocked level and after a win presses NEXT, level after level.
 /// </summary>
-public sealed class AutoplayBot
+public sealed partial class AutoplayBot
 {
     const int Finger = 0;
     readonly Queue<(Vector2 pos, bool down)> plan = new();
@@ -116,6 +116,8 @@ public sealed class AutoplayBot
             Tap(pause);
             return;
         }
+        if (FightVehicles())
+            return;
         if (!Gun.Zooming && zoomTries < 5 && playTime > 0.5f)
         {
             // the scope overlay tells a player whether the scope is up
@@ -286,15 +288,8 @@ public sealed class AutoplayBot
             aimPoint = HeadPoint(target);
             visible = true;
         }
-        var local = cam.transform.InverseTransformDirection(aimPoint - cam.transform.position);
-        var yaw = MathF.Atan2(local.X, local.Z) * Mathf.Rad2Deg;
-        var pitch = MathF.Atan2(local.Y, MathF.Sqrt(local.X * local.X + local.Z * local.Z)) * Mathf.Rad2Deg;
-        var fov = MathF.Max(1f, cam.fieldOfView);
-        var pxPerDegree = Screen.height / fov;
-        var errorPx = new Vector2(yaw, pitch) * pxPerDegree;
         var tolerance = MathF.Max(1.5f, ApparentHeight(cam, target) * 0.12f);
-
-        if (errorPx.Length() < tolerance && visible)
+        if (Steer(cam, aimPoint, tolerance) && visible)
         {
             // hold still for a few frames so the view settles on the mark, then fire
             Release();
@@ -306,6 +301,22 @@ public sealed class AutoplayBot
             return;
         }
         settleFrames = 0;
+    }
+
+    /// <summary>
+    /// Drags the view towards <paramref name="aimPoint"/>; true (and no drag) once the mark is within
+    /// <paramref name="tolerance"/> pixels of the screen centre.
+    /// </summary>
+    bool Steer(Camera cam, Vector3 aimPoint, float tolerance)
+    {
+        var local = cam.transform.InverseTransformDirection(aimPoint - cam.transform.position);
+        var yaw = MathF.Atan2(local.X, local.Z) * Mathf.Rad2Deg;
+        var pitch = MathF.Atan2(local.Y, MathF.Sqrt(local.X * local.X + local.Z * local.Z)) * Mathf.Rad2Deg;
+        var fov = MathF.Max(1f, cam.fieldOfView);
+        var pxPerDegree = Screen.height / fov;
+        var errorPx = new Vector2(yaw, pitch) * pxPerDegree;
+        if (errorPx.Length() < tolerance)
+            return true;
         // one pixel of drag turns the view by fov/850 degrees: drag = angle * 850 / fov
         var drag = new Vector2(yaw, pitch) * (850f / fov) * 0.14f;
         var max = 30f;
@@ -315,9 +326,10 @@ public sealed class AutoplayBot
         {
             plan.Enqueue((neutral, false));
             plan.Enqueue((neutral, true));
-            return;
+            return false;
         }
         plan.Enqueue((fingerPos + drag, true));
+        return false;
     }
 
     static Vector3 AimPoint(GameObject soldier)

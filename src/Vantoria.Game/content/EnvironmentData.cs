@@ -51,5 +51,7 @@ public sealed record EnvironmentData
     public IReadOnlyList<Vector3> HumveeSpawnPoints { get; init; } = [];
     public IReadOnlyList<Vector3> HumveeEndPoints { get; init; } = [];
     public IReadOnlyList<Vector3> BirdWaypoints { get; init; } = [];
+    /// <summary>Where explosive barrels stand (their feet).</summary>
+    public IReadOnlyList<Vector3> Barrels { get; init; } = [];
     public SkySettings? Sky { get; init; }
 }

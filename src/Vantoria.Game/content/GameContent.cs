@@ -196,6 +196,7 @@ public static class GameContent
             HumveeSpawnPoints = top.Points("humvee_spawn_points"),
             HumveeEndPoints = top.Points("humvee_end_points"),
             BirdWaypoints = top.Points("bird_waypoints"),
+            Barrels = top.Points("barrels"),
             Sky = top.Has("sky") ? Sky(top.Object("sky")) : null,
         };
         if (data.BirdSpeed.X > data.BirdSpeed.Y) throw top.Error("bird_speed", "the lower bound is above the upper bound");

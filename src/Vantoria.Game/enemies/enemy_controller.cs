@@ -166,9 +166,10 @@ public class enemy_controller : Component
     {
         if (!other.CompareTag(Tags.Bullet))
             return;
-        var carried = EnemyLinks.ProjectileDamage(other.gameObject);
-        if (carried is { } value)
+        var carried = other.GetComponent<DamageBase>();
+        if (carried != null)
         {
+            var value = carried.Damage;
             health_value -= value;
             show_health();
             if (value > 80)

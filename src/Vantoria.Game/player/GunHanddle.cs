@@ -70,7 +70,8 @@ public class GunHanddle : Component
 
     public void Zoom()
     {
-        if (CurrentGun != null)
+        // a rifle put away for the launcher has no scope to raise
+        if (CurrentGun != null && CurrentGun.Active)
             CurrentGun.Zoom();
     }
 

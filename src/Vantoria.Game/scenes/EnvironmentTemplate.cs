@@ -50,6 +50,7 @@ public static class EnvironmentTemplate
         Holder(root.transform, Tags.HumveeSpawnPos, data.HumveeSpawnPoints);
         Holder(root.transform, Tags.HumveeEndPos, data.HumveeEndPoints);
         if (data.BirdWaypoints.Count > 0) Points(root.transform, BirdWaypoints, Tags.BirdMovingContainer, data.BirdWaypoints);
+        BarrelProps.Place(root.transform, data.Barrels);
     }
 
     /// <summary>What a firing position offers: a blocker to crouch behind, or a pillar with its side point.</summary>

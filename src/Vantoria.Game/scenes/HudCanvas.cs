@@ -15,6 +15,8 @@ public static class HudCanvas
     public const string PauseButton = "pause_btn";
     public const string AirStrikeButton = "air_strike_btn";
     public const string MedicKitButton = "medi_kit_btn";
+    public const string WeaponButton = "weapon_btn";
+    public const string RocketCount = "rocket_count";
     public const string AmmoText = "ammo_text";
     public const string ScratchPanel = "scrath_panel";
     public const string StartPanel = "start_panel";
@@ -145,6 +147,17 @@ public static class HudCanvas
         // bottom left: battle items
         gui.air_strike_count = ItemButton(panel, AirStrikeButton, "AIR STRIKE", "air_strike_count", new Vector2(20, 40), gui.air_strike_pressed);
         gui.medi_kit_count = ItemButton(panel, MedicKitButton, "MED KIT", "medi_kit_count", new Vector2(200, 40), gui.medi_kit_pressed);
+        BuildWeaponButton(panel);
+    }
+
+    /// <summary>The weapon in hand (the launcher rig binds the button and writes its caption) and the rockets left.</summary>
+    static void BuildWeaponButton(Transform panel)
+    {
+        var button = Button(panel, WeaponButton, "RIFLE", BottomLeft, new Vector2(380, 40), new Vector2(180, 110), ButtonColor, null);
+        button.GetComponentInChildren<Text>()!.fontSize = 26;
+        var rockets = Box(panel, "rockets_box", BottomLeft, new Vector2(580, 40), new Vector2(140, 110), BoxColor);
+        Label(rockets.transform, "rockets_caption", "ROCKETS", CaptionSize, TopCenter, new Vector2(0, -8), new Vector2(130, 28), TextAnchor.UpperCenter);
+        Label(rockets.transform, RocketCount, "0", ValueSize, BottomLeft, new Vector2(0, 6), new Vector2(140, 52), TextAnchor.LowerCenter);
     }
 
     // above the crosshair and the head-shot badge: the kick lifts the view, so the target comes back from below

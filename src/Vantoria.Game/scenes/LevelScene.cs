@@ -58,6 +58,8 @@ public static class LevelScene
         if (HudCanvas.Element(hud, HudCanvas.CanvasName) is { } hudCanvas) hud.GetComponent<InGameGUI>()!.loading_obj = LoadingPanel.Build(hudCanvas.transform);
         hud.AddComponent<GameManager>();
         PlayerRig.ConnectHud(player, hud);
+        LauncherRig.Create(player, hud);
+        new GameObject("store_item_controller") { tag = Tags.StoreItemController }.AddComponent<store_item_controller>().jet = VehicleTemplates.Jet;
         LevelSounds.AddMusic(hud);
         LevelSounds.AddInterfaceSounds(player.GetComponentsInChildren<Camera>(true).FirstOrDefault(c => c.CompareTag(Tags.MainCamera))?.gameObject);
 
@@ -68,6 +70,8 @@ public static class LevelScene
         spawner.number_of_humvees = levels.ByLevel(l => l.Humvees);
         spawner.min_enemies = levels.MinEnemies;
         spawner.soldier_template = SoldierTemplates.Navigating;
+        spawner.heli_template = VehicleTemplates.Helicopter;
+        spawner.humvee_template = VehicleTemplates.Humvee;
 
         var placement = new GameObject("env_array_pos");
         var starter = new GameObject(StarterName).AddComponent<game_starter>();

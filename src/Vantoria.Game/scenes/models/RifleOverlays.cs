@@ -102,7 +102,8 @@ public static class RifleOverlays
         return Mathf.Abs(y - 5.5f) <= half ? new Color(1f, 1f, 1f, 0.9f) : Color.clear;
     }));
 
-    static Texture2D Paint(int w, int h, string name, Func<int, int, Color> pixel)
+    /// <summary>A texture painted pixel by pixel (the overlays of the rifle and the launcher).</summary>
+    internal static Texture2D Paint(int w, int h, string name, Func<int, int, Color> pixel)
     {
         var tex = new Texture2D(w, h, name);
         for (var y = 0; y < h; y++)
