@@ -27,12 +27,9 @@ public sealed partial class ContentLintTests : IDisposable
     static readonly Dictionary<string, string> PendingReceivers = new(StringComparer.Ordinal)
     {
         [Messages.CheckMoreInstImages] = "Get_Data_From_Server",
-        [Messages.SetSpawnId] = "humvee_controller",
         [Messages.ShowTotalCoins] = "weapon_selection",
         [Messages.StartTheEffect] = "enemy_effect_controller",
         [Messages.StartKillingPlayer] = "bird_movement_1",
-        [Messages.Active] = "DamageBase",
-        [Messages.ShowExplosion] = "DamageBase",
     };
 
     /// <summary>Tags looked up whose carrier belongs to a part not built yet, with that carrier; removed once carried.</summary>
@@ -42,14 +39,8 @@ public sealed partial class ContentLintTests : IDisposable
         [Tags.CustomBannerTimer] = "the cross-promotion banner",
         [Tags.Nec] = "the main menu's not-enough-coins panel",
         [Tags.Store] = "the main menu's shop panel",
-        [Tags.StoreItemController] = "the battle consumables",
         [Tags.EnemyEffectController] = "the bird attack effect",
-        [Tags.WeaponController] = "the rocket launcher",
         [Tags.EnemyLower] = "golden-bullet targets",
-        [Tags.Bullet] = "launcher projectiles",
-        [Tags.Enemy] = "helicopters and humvees",
-        [Tags.ExplosionBarrel] = "exploding barrels",
-        [Tags.Particle] = "effects",
     };
 
     static string SourceRoot
