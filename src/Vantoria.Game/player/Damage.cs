@@ -25,9 +25,11 @@ public class Damage : DamageBase
     bool gone, effectShown;
 
 
-    protected override void Awake()
+    protected override void OnEnable()
     {
-        // the fuse counts from creation whoever fired it: counted from 0 it would go off at once
+        // a pooled projectile starts afresh; the fuse counts from creation whoever fired it (counted from 0 it would go off at once)
+        gone = false;
+        effectShown = false;
         timetemp = Time.time;
     }
 
@@ -72,7 +74,7 @@ public class Damage : DamageBase
         if (Explosive)
             ExplosionDamage();
         show_explosion();
-        Destroy(gameObject);
+        Pool.Release(gameObject);
     }
 
     /// <summary>The explosion effect where the projectile is, gone after 3 s; once per projectile. Also the message "show_explosion".</summary>
@@ -81,8 +83,8 @@ public class Damage : DamageBase
         if (Effect == null || effectShown)
             return;
         effectShown = true;
-        var effect = Instantiate(Effect, transform.position, transform.rotation);
-        Destroy(effect, 3f);
+        var effect = Pool.Spawn(Effect, transform.position, transform.rotation);
+        ReleaseAfter.Schedule(effect, 3f);
     }
 
     void ExplosionDamage()

@@ -7,7 +7,7 @@ public class Explosion : Component
     public int Radius = 20;
     public AudioClip[] Sounds = [];
 
-    protected override void Start()
+    protected override void OnEnable()
     {
         var centre = transform.position;
         if (Sounds.Length > 0 && !GameManager1.isSoundMute)

@@ -18,7 +18,7 @@ public class ExplosionObject : Component
     /// <summary>Each piece gets a random whole scale in [1, Scale) instead.</summary>
     public bool RandomScale;
 
-    protected override void Start()
+    protected override void OnEnable()
     {
         var centre = transform.position;
         if (Sounds.Length > 0 && !GameManager1.isSoundMute)
@@ -28,12 +28,18 @@ public class ExplosionObject : Component
         for (var i = 0; i < Num; i++)
         {
             var offset = new Vector3(Random.Range(-10, 10), Random.Range(-10, 20), Random.Range(-10, 10)) / 10f;
-            var piece = Instantiate(Prefab, centre + offset, Random.rotation);
-            Destroy(piece, LifeTimeObject);
+            var piece = Pool.Spawn(Prefab, centre + offset, Random.rotation);
+            ReleaseAfter.Schedule(piece, LifeTimeObject);
             var scale = RandomScale ? Random.Range(1, Scale) : Scale;
+            // set, not multiplied: a reused piece must not keep growing
             if (Scale > 0 && scale > 0)
-                piece.transform.localScale = piece.transform.localScale * scale;
-            piece.GetComponent<Rigidbody>()?.AddForce(new Vector3(Random.Range(-Force.X, Force.X), Random.Range(-Force.Y, Force.Y), Random.Range(-Force.Z, Force.Z)));
+                piece.transform.localScale = new Vector3(scale, scale, scale);
+            if (piece.GetComponent<Rigidbody>() is { } body)
+            {
+                body.velocity = Vector3.zero;
+                body.angularVelocity = Vector3.zero;
+                body.AddForce(new Vector3(Random.Range(-Force.X, Force.X), Random.Range(-Force.Y, Force.Y), Random.Range(-Force.Z, Force.Z)));
+            }
         }
     }
 }

@@ -6,8 +6,20 @@ public class FlashLight : Component
     public float LightMult = 2;
 
     Light? flash;
+    float bright;
 
-    protected override void Awake() => flash = GetComponent<Light>();
+    protected override void Awake()
+    {
+        flash = GetComponent<Light>();
+        bright = flash?.intensity ?? 0f;
+    }
+
+    // a pooled flash lights up again
+    protected override void OnEnable()
+    {
+        if (flash != null)
+            flash.intensity = bright;
+    }
 
     protected override void Update()
     {

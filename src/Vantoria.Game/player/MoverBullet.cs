@@ -10,10 +10,22 @@ public class MoverBullet : WeaponBase
     public float SpeedMult = 1;
 
     Rigidbody? body;
+    float launchSpeed;
 
-    protected override void Awake() => body = GetComponent<Rigidbody>();
+    protected override void Awake()
+    {
+        body = GetComponent<Rigidbody>();
+        launchSpeed = Speed;
+    }
 
-    protected override void Start() => Destroy(gameObject, Lifetime);
+    protected override void OnEnable()
+    {
+        Speed = launchSpeed;
+        Invoke(nameof(expire), Lifetime);
+    }
+
+    /// <summary>Its life is over.</summary>
+    public void expire() => Pool.Release(gameObject);
 
     protected override void FixedUpdate()
     {

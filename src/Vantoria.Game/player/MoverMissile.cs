@@ -27,14 +27,33 @@ public class MoverMissile : WeaponBase
 
     Rigidbody? body;
     Damage? damage;
+    TrailRenderer? trail;
+    float launchSpeed;
 
     protected override void Awake()
     {
         body = GetComponent<Rigidbody>();
         damage = GetComponent<Damage>();
-        timeCount = Time.time;
-        Destroy(gameObject, LifeTime);
+        trail = GetComponent<TrailRenderer>();
+        launchSpeed = Speed;
     }
+
+    protected override void OnEnable()
+    {
+        // a pooled rocket flies afresh: its own clock, speed and smoke; the launcher sets its target after this
+        timeCount = Time.time;
+        Speed = launchSpeed;
+        Target = null;
+        locked = false;
+        timetorock = 0;
+        if (body != null)
+            body.velocity = Vector3.zero;
+        trail?.Clear();
+        Invoke(nameof(expire), LifeTime);
+    }
+
+    /// <summary>Its life is over without it having gone off.</summary>
+    public void expire() => Pool.Release(gameObject);
 
     protected override void FixedUpdate()
     {
@@ -54,7 +73,7 @@ public class MoverMissile : WeaponBase
             if (damage != null)
                 damage.Active();
             else
-                Destroy(gameObject);
+                Pool.Release(gameObject);
         }
         if (Target != null)
         {

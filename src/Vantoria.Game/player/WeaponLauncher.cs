@@ -180,8 +180,9 @@ public class WeaponLauncher : WeaponBase
             muzzle_waiter = 0;
             if (Muzzle != null)
             {
-                var flash = Instantiate(Muzzle, from, heading, MissileOuter.Length > 0 ? MissileOuter[currentOuter] : transform);
-                Destroy(flash, MuzzleLifeTime);
+                var flash = Pool.Spawn(Muzzle, from, heading);
+                flash.transform.SetParent(MissileOuter.Length > 0 ? MissileOuter[currentOuter] : transform, true);
+                ReleaseAfter.Schedule(flash, MuzzleLifeTime);
             }
         }
 
@@ -195,7 +196,7 @@ public class WeaponLauncher : WeaponBase
                 FireTracer(from);
                 continue;
             }
-            var shot = Instantiate(Missile, from, heading);
+            var shot = Pool.Spawn(Missile, from, heading);
             var damage = shot.GetComponent<DamageBase>();
             if (damage != null)
                 damage.Owner = Owner;
@@ -234,7 +235,7 @@ public class WeaponLauncher : WeaponBase
         // the window can change size (full screen): aim at the centre it has now
         screen_width_mid = Screen.width / 2f;
         screen_height_mid = Screen.height / 2f;
-        var tracer = Instantiate(player_bullet!, from, Quaternion.identity);
+        var tracer = Pool.Spawn(player_bullet!, from, Quaternion.identity);
         var mover = tracer.GetComponent<player_bullet_mover>();
         if (mover == null || cam == null)
             return;
@@ -249,9 +250,14 @@ public class WeaponLauncher : WeaponBase
     {
         // the casing points may be fewer than the barrels: they are used in turn as far as they go
         var point = ShellOuter.Length > 0 ? ShellOuter[currentOuter % ShellOuter.Length] : transform;
-        var shell = Instantiate(Shell!, point.position, Random.rotation);
-        Destroy(shell, ShellLifeTime);
-        shell.GetComponent<Rigidbody>()?.AddForce(point.forward * ShellOutForce);
+        var shell = Pool.Spawn(Shell!, point.position, Random.rotation);
+        ReleaseAfter.Schedule(shell, ShellLifeTime);
+        if (shell.GetComponent<Rigidbody>() is { } body)
+        {
+            body.velocity = Vector3.zero;
+            body.angularVelocity = Vector3.zero;
+            body.AddForce(point.forward * ShellOutForce);
+        }
     }
 
     void PlayOnce(AudioClip? clip)

@@ -10,17 +10,25 @@ public class player_bullet_mover : Component
     /// <summary>Point to fly to; zero means no target.</summary>
     public Vector3 target;
 
-    protected override void Start()
-    {
-        if (target == Vector3.zero)
-            Destroy(gameObject);
-        Destroy(gameObject, 2f);
-    }
+    bool started;
+
+    // a pooled tracer is aimed after it is spawned, so its checks wait for its first frame
+    protected override void OnEnable() => started = false;
 
     protected override void Update()
     {
+        if (!started)
+        {
+            started = true;
+            if (target == Vector3.zero)
+            {
+                Pool.Release(gameObject);
+                return;
+            }
+            ReleaseAfter.Schedule(gameObject, 2f);
+        }
         if (transform.position == target)
-            Destroy(gameObject);
+            Pool.Release(gameObject);
         transform.position = Vector3.MoveTowards(transform.position, target, Speed * Time.deltaTime);
     }
 
@@ -29,6 +37,6 @@ public class player_bullet_mover : Component
         if (!other.CompareTag(Tags.Enemy))
             return;
         other.gameObject.SendMessage(Messages.Damage, 2);
-        Destroy(gameObject);
+        Pool.Release(gameObject);
     }
 }

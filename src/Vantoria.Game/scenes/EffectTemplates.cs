@@ -38,13 +38,26 @@ public static class EffectTemplates
         fuse.ExplosionForce = 800f;
     });
 
-    /// <summary>A piece of debris: a dark chunk that flies, falls and bounces.</summary>
+    /// <summary>The smoke column of a rocket's or a vehicle's explosion: it rises and lingers after the blast has gone.</summary>
+    public static Prefab SmokeColumn { get; } = new("smoke_column", go => Column(go, 2f, 1.6f, 22f));
+
+    static readonly Prefab SmallSmoke = new("small_smoke", go => Column(go, 0.9f, 0.8f, 10f));
+
+    static void Column(GameObject go, float scale, float seconds, float puffs)
+    {
+        Smoke(go, dark: false, scale: scale);
+        var plume = go.AddComponent<SmokePlume>();
+        plume.duration = seconds;
+        plume.puffs_per_second = puffs;
+    }
+
+    /// <summary>A piece of debris: a dark chunk that flies, falls and bounces; the blast sets its size.</summary>
     public static Prefab Debris { get; } = new("debris", go =>
     {
         go.layer = DebrisLayer;
-        go.transform.localScale = new Vector3(0.02f, 0.015f, 0.025f);
-        ModelParts.Part("chunk", PrimitiveType.Cube, new Color(0.16f, 0.14f, 0.12f, 1), go.transform, Vector3.zero, Vector3.one, layer: DebrisLayer);
-        go.AddComponent<BoxCollider>();
+        var size = new Vector3(0.02f, 0.015f, 0.025f);
+        ModelParts.Part("chunk", PrimitiveType.Cube, new Color(0.16f, 0.14f, 0.12f, 1), go.transform, Vector3.zero, size, layer: DebrisLayer);
+        go.AddComponent<BoxCollider>().size = size;
         var body = go.AddComponent<Rigidbody>();
         body.mass = 1f;
         body.angularDrag = 0.5f;
@@ -59,8 +72,10 @@ public static class EffectTemplates
         ball.size = 9f * scale;
         ball.life = 0.7f + 0.2f * scale;
 
+        // the explosion goes back to its pool as a whole: its bursts must not leave on their own
         var fire = go.AddComponent<ParticleBurst>();
         fire.ApplyPreset(ParticleBurstPreset.Explosion, 2.2f * scale);
+        fire.destroyWhenDone = false;
         fire.count = (int)(50 * scale) + 10;
         fire.startColor = FireHot;
         fire.endColor = FireDark with { a = 0f };
@@ -70,12 +85,9 @@ public static class EffectTemplates
         var sparks = Child(go, "sparks").AddComponent<ParticleBurst>();
         sparks.ApplyPreset(ParticleBurstPreset.Sparks, 3f * scale);
         sparks.count = (int)(40 * scale);
+        sparks.destroyWhenDone = false;
 
-        var smoke = Child(go, "smoke_column");
-        Smoke(smoke, dark: false, scale: 2f * scale);
-        var plume = smoke.AddComponent<SmokePlume>();
-        plume.duration = 1.6f;
-        plume.puffs_per_second = 22f * scale;
+        go.AddComponent<SpawnOnEnable>().effect = scale >= 1f ? SmokeColumn : SmallSmoke;
 
         if (debris > 0)
         {
@@ -100,6 +112,9 @@ public static class EffectTemplates
         blast.Force = 900f;
         blast.Radius = (int)(12 * scale);
         blast.Sounds = [VehicleSounds.Explosion];
+
+        // what is not spawned by a projectile (a vehicle's or a barrel's blast) goes by itself
+        go.AddComponent<ReleaseAfter>().seconds = 4f;
 
         var shake = go.AddComponent<CameraShake>();
         shake.strength = 5f * scale;

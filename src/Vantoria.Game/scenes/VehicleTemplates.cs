@@ -133,7 +133,6 @@ public static class VehicleTemplates
         EffectTemplates.Smoke(smoke, dark: true, scale: 1.3f);
         var plume = smoke.AddComponent<SmokePlume>();
         plume.duration = 0f;
-        plume.detach = false;
         plume.puffs_per_second = 6f;
 
         var fire = new GameObject("wreck_fire");
@@ -142,7 +141,6 @@ public static class VehicleTemplates
         EffectTemplates.Flames(fire);
         var flames = fire.AddComponent<SmokePlume>();
         flames.duration = 0f;
-        flames.detach = false;
         flames.puffs_per_second = 12f;
     }
 
@@ -175,5 +173,6 @@ public static class VehicleTemplates
         var blast = go.AddComponent<Damage>();
         blast.Effect = EffectTemplates.SmallExplosion;
         RocketModel.Trail(go, 0.6f);
+        go.AddComponent<TrailReset>();
     }
 }

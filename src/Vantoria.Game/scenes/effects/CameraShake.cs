@@ -11,7 +11,7 @@ public class CameraShake : Component
     public float strength = 6f;
     public float duration = 0.35f;
 
-    protected override void Start()
+    protected override void OnEnable()
     {
         var cam = Camera.main;
         if (cam == null)

@@ -16,24 +16,33 @@ public class Fireball : Component
     Material? own;
     float age;
 
-    protected override void Start()
+    protected override void Awake()
     {
         look = GetComponent<MeshRenderer>();
         if (look != null)
         {
-            // each fireball fades on its own
+            // each fireball fades on its own; a pooled one keeps its material
             own = new Material(look.sharedMaterial) { transparent = true, unlit = true };
             look.sharedMaterial = own;
         }
+    }
+
+    protected override void OnEnable()
+    {
+        age = 0f;
+        if (look != null)
+            look.enabled = true;
         Apply();
     }
 
     protected override void Update()
     {
+        if (look == null || !look.enabled)
+            return;
         age += Time.deltaTime;
         Apply();
         if (age >= life)
-            gameObject.SetActive(false);
+            look.enabled = false;
     }
 
     void Apply()

@@ -1,31 +1,30 @@
 namespace Vantoria.Game;
 
 /// <summary>
-/// Smoke that keeps rising from a blast or a burning wreck: it leaves its parent (so the short-lived
-/// explosion effect does not take it along), puffs for <see cref="duration"/> seconds and then lets the
-/// last puffs fade before it goes. A wreck's plume burns as long as the wreck stands.
+/// Smoke that keeps rising from a blast or a burning wreck: it puffs for <see cref="duration"/>
+/// seconds (or for as long as its object stands, for a wreck), and a blast's column goes back to
+/// its pool once its last puff has faded.
 /// </summary>
 public class SmokePlume : Component
 {
     /// <summary>Seconds of puffing; 0 or less puffs until the object is removed.</summary>
     public float duration = 2.5f;
     public float puffs_per_second = 14f;
-    /// <summary>Detach from the parent when the plume starts.</summary>
-    public bool detach = true;
 
     ParticleBurst? burst;
     float age, owed;
 
-    protected override void Start()
+    protected override void Awake()
     {
         burst = GetComponent<ParticleBurst>();
         if (burst != null)
-        {
-            burst.count = 0;
             burst.destroyWhenDone = false;
-        }
-        if (detach && transform.parent != null)
-            transform.SetParent(null, true);
+    }
+
+    protected override void OnEnable()
+    {
+        age = 0f;
+        owed = 0f;
     }
 
     protected override void Update()
@@ -33,8 +32,7 @@ public class SmokePlume : Component
         if (burst == null)
             return;
         age += Time.deltaTime;
-        var puffing = duration <= 0f || age < duration;
-        if (puffing)
+        if (duration <= 0f || age < duration)
         {
             owed += puffs_per_second * Time.deltaTime;
             var n = (int)owed;
@@ -44,7 +42,7 @@ public class SmokePlume : Component
         }
         else if (burst.particleCount == 0)
         {
-            Destroy(gameObject);
+            Pool.Release(gameObject);
         }
     }
 }
