@@ -107,6 +107,37 @@ public class EndToEndTests
     }
 
     [DisplayFact]
+    public void The_bot_wins_level_four_and_brings_down_its_helicopter_and_humvee()
+    {
+        var data = TempFolder();
+        try
+        {
+            var (code, output) = RunGame(data, null, "--level", "4", "--autoplay", "--fixed-dt", "0.0166", "--seed", "3", "--frames", "150000");
+            Assert.True(code == 0, $"the game exited with {code}:\n{Tail(output)}");
+            // the bot's report of the level: "autoplay: level 4 won, K kills, H helicopters and U humvees destroyed"
+            var report = System.Text.RegularExpressions.Regex.Match(output, @"autoplay: level 4 won, \d+ kills, (\d+) helicopters and (\d+) humvees destroyed");
+            Assert.True(report.Success, $"no won report of level 4:\n{Tail(output)}");
+            Assert.True(int.Parse(report.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) >= 1, report.Value);
+            Assert.True(int.Parse(report.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) >= 1, report.Value);
+
+            PlayerPrefs.Open(data);
+            try
+            {
+                Assert.Equal(2, PlayerPrefs.GetInt("levels_unlocked"));
+                Assert.True(PlayerPrefs.GetInt("total_coins") > 10, $"total_coins is {PlayerPrefs.GetInt("total_coins")}");
+            }
+            finally
+            {
+                PlayerPrefs.Close();
+            }
+        }
+        finally
+        {
+            TryDelete(data);
+        }
+    }
+
+    [DisplayFact]
     public void A_screenshot_in_the_middle_of_the_battle_shows_the_battlefield()
     {
         var data = TempFolder();

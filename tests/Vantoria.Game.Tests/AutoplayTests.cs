@@ -26,4 +26,28 @@ public sealed class AutoplayTests : IDisposable
         Assert.True(GameManager.soldier_killed >= 4, $"only {GameManager.soldier_killed} kills");
         Console.WriteLine($"won in {frames} frames ({Time.time:F0} s of game time), {bot.Shots} shots, {GameManager.soldier_killed} kills");
     }
+
+    [Theory]
+    [InlineData(4, 1, 1)]
+    [InlineData(5, 2, 2)]
+    public void The_bot_wins_a_vehicle_level_and_brings_down_its_helicopters_and_humvees(int level, int helis, int humvees)
+    {
+        GameStart.Boot(host, new LaunchOptions { Level = level, Seed = 6 });
+        var bot = new AutoplayBot();
+        var frames = 0;
+        var won = false;
+        while (!bot.Finished && frames < 60 * 60 * 10)
+        {
+            bot.Tick(host);
+            host.Step(0.0166f);
+            frames++;
+            won |= EngineObject.FindObjectOfType<InGameGUI>() is { is_game_ended: true, game_status: true };
+        }
+
+        var left = string.Join("; ", GameObject.FindGameObjectsWithTag(Tags.Enemy).Select(v => $"{v.name}@{v.transform.position}"));
+        Assert.True(won, $"not won after {frames} frames, mode {InGameGUI.Mode}, vehicles left: {left}, helicopters {GameManager.heli_destroyed}, humvees {GameManager.humvee_destroyed}");
+        Assert.True(GameManager.heli_destroyed >= helis, $"{GameManager.heli_destroyed} helicopters");
+        Assert.True(GameManager.humvee_destroyed >= humvees, $"{GameManager.humvee_destroyed} humvees");
+        Console.WriteLine($"level {level} won in {frames} frames, {bot.Shots} shots, {GameManager.soldier_killed} kills");
+    }
 }

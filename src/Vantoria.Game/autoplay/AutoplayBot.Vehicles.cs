@@ -3,8 +3,8 @@ namespace Vantoria.Game;
 /// <summary>
 /// The bot against vehicles: with a helicopter or humvee in sight it takes the launcher while rockets
 /// are left (the machine gun once they are spent), holds the sight on it until it locks and fires; with
-/// none left it takes the rifle back. It calls an air strike when several soldiers are up and no vehicle
-/// is on the field (vehicles are what rockets are for). Like a player,
+/// none left it takes the rifle back. It calls an air strike when several soldiers are up, more waves are
+/// to come and no vehicle is on the field (vehicles are what rockets are for). Like a player,
 /// it reads the weapon button's caption, the rocket and air-strike counts and the sight's colour.
 /// </summary>
 public sealed partial class AutoplayBot
@@ -18,8 +18,25 @@ public sealed partial class AutoplayBot
     int vehicleWait, sightFrames;
     float lastStrike;
 
-    /// <summary>Vehicles destroyed by the bot's rockets and gun so far, as the battle counts them.</summary>
-    public int VehiclesDestroyed => GameManager.heli_destroyed + GameManager.humvee_destroyed;
+    bool reported;
+
+    void ResetVehicleHabits()
+    {
+        vehicle = null;
+        vehicleWait = sightFrames = 0;
+        lastStrike = 0f;
+        reported = false;
+    }
+
+    /// <summary>Once per level, when it has ended: the outcome and what was brought down, for whoever reads the log.</summary>
+    void ReportLevel()
+    {
+        if (reported)
+            return;
+        reported = true;
+        var won = EngineObject.FindObjectOfType<InGameGUI>()?.game_status == true;
+        Debug.Log($"autoplay: level {GameManager.level_no} {(won ? "won" : "lost")}, {GameManager.soldier_killed} kills, {GameManager.heli_destroyed} helicopters and {GameManager.humvee_destroyed} humvees destroyed");
+    }
 
     /// <summary>Takes this frame's decision when vehicles or a crowd call for it; false leaves it to the rifle.</summary>
     bool FightVehicles()
@@ -42,7 +59,7 @@ public sealed partial class AutoplayBot
             : LauncherRig.Captions[LauncherRig.MachineGun];
         if (Find(HudCanvas.WeaponButton) is not { } button)
             return false;
-        var inHand = button.GetComponentInChildren<Text>()?.text;
+        var inHand = WeaponController.CaptionKey(button);
         if (inHand != wanted)
         {
             Release();
@@ -100,7 +117,8 @@ public sealed partial class AutoplayBot
 
     bool CallAirStrike()
     {
-        if (playTime - lastStrike < StrikeEvery || HudCount("air_strike_count") <= 0)
+        // never the strike that ends the level: the last soldier's kill is the rifle's (the kill cam)
+        if (playTime - lastStrike < StrikeEvery || HudCount("air_strike_count") <= 0 || GameManager.waves_completed)
             return false;
         if (GameObject.FindGameObjectsWithTag(Tags.EnemySoldier).Length < StrikeCrowd || GameObject.FindWithTag(Tags.Enemy) != null)
             return false;

@@ -87,6 +87,7 @@ public sealed partial class AutoplayBot
                 return;
             case InGameGUI.ModeEnded:
                 Release();
+                ReportLevel();
                 endedTime += Time.deltaTime;
                 if (endedTime >= 3f && !Finished)
                 {
@@ -158,6 +159,7 @@ public sealed partial class AutoplayBot
         pausedOnce = sliderSet = false;
         zoomTries = aimFrames = settleFrames = cooldownFrames = hiddenFrames = 0;
         target = null;
+        ResetVehicleHabits();
         Debug.Log($"autoplay: level {GameManager.level_no} started");
     }
 

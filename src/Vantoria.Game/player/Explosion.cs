@@ -1,13 +1,13 @@
 namespace Vantoria.Game;
 
 /// <summary>The blast of an explosion effect: a sound where it goes off and a push to every body nearby.</summary>
-public class Explosion : Component
+public class Explosion : PooledEffect
 {
     public float Force = 1000;
     public int Radius = 20;
     public AudioClip[] Sounds = [];
 
-    protected override void OnEnable()
+    protected override void Play()
     {
         var centre = transform.position;
         if (Sounds.Length > 0 && !GameManager1.isSoundMute)

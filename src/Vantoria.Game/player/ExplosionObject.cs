@@ -4,7 +4,7 @@ namespace Vantoria.Game;
 /// The debris of an explosion effect: a sound, then <see cref="Num"/> pieces thrown out from the
 /// centre with random pushes, each gone after <see cref="LifeTimeObject"/> seconds.
 /// </summary>
-public class ExplosionObject : Component
+public class ExplosionObject : PooledEffect
 {
     /// <summary>Per-axis bound of the random push given to each piece.</summary>
     public Vector3 Force = new(10, 10, 10);
@@ -18,7 +18,7 @@ public class ExplosionObject : Component
     /// <summary>Each piece gets a random whole scale in [1, Scale) instead.</summary>
     public bool RandomScale;
 
-    protected override void OnEnable()
+    protected override void Play()
     {
         var centre = transform.position;
         if (Sounds.Length > 0 && !GameManager1.isSoundMute)

@@ -85,6 +85,9 @@ public class WeaponController : Component
     /// <summary>Fires the selected launcher, when the selected weapon has one.</summary>
     public void LaunchWeapon()
     {
+        // the kill cam holds every weapon's fire, as it holds the rifle's
+        if (KillCam.BlocksFire)
+            return;
         if (CurrentWeapon < 0 || CurrentWeapon >= WeaponLists.Length || WeaponLists[CurrentWeapon] is not { } holder)
             return;
         holder.GetComponent<WeaponLauncher>()?.Shoot();
@@ -131,7 +134,27 @@ public class WeaponController : Component
         if (change_weapon == null || CurrentWeapon >= change_btn_texs.Length)
             return;
         var caption = change_weapon.GetComponentInChildren<Text>();
-        if (caption != null)
+        if (caption == null)
+            return;
+        // the caption is a translation key: the label shows it in the chosen language
+        var words = caption.GetComponent<Langauge_Changer_UI_Text>();
+        if (words == null)
+        {
             caption.text = change_btn_texs[CurrentWeapon];
+            return;
+        }
+        words.temp = change_btn_texs[CurrentWeapon];
+        words.save_orignal_word = true;
+        words.Translate();
+    }
+
+    /// <summary>The key of the weapon button's caption as it stands (the weapon in hand), whatever the language.</summary>
+    public static string? CaptionKey(GameObject button)
+    {
+        var caption = button.GetComponentInChildren<Text>();
+        if (caption == null)
+            return null;
+        var words = caption.GetComponent<Langauge_Changer_UI_Text>();
+        return words != null && words.save_orignal_word ? words.temp : caption.text;
     }
 }

@@ -87,7 +87,7 @@ public static class EffectTemplates
         sparks.count = (int)(40 * scale);
         sparks.destroyWhenDone = false;
 
-        go.AddComponent<SpawnOnEnable>().effect = scale >= 1f ? SmokeColumn : SmallSmoke;
+        go.AddComponent<SpawnWith>().effect = scale >= 1f ? SmokeColumn : SmallSmoke;
 
         if (debris > 0)
         {

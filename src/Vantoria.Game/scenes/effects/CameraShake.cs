@@ -4,14 +4,14 @@ namespace Vantoria.Game;
 /// A short shake of the player's view when an explosion goes off near the player: strong close by,
 /// nothing beyond <see cref="reach"/>. It jolts the camera in its rig, which eases it back to rest by itself.
 /// </summary>
-public class CameraShake : Component
+public class CameraShake : PooledEffect
 {
     public float reach = 45f;
     /// <summary>Degrees of jolt at the player's position.</summary>
     public float strength = 6f;
     public float duration = 0.35f;
 
-    protected override void OnEnable()
+    protected override void Play()
     {
         var cam = Camera.main;
         if (cam == null)
