@@ -26,6 +26,7 @@ public static class EnvironmentBounds
         ("humvee_spawn_points", e => e.HumveeSpawnPoints, true),
         ("humvee_end_points", e => e.HumveeEndPoints, false),
         ("bird_waypoints", e => e.BirdWaypoints, false),
+        ("barrels", e => e.Barrels, false),
     ];
 
     /// <summary>The larger side of the ground: the longest a box may be, and the highest or lowest a point may sit.</summary>

@@ -137,7 +137,7 @@ public static class SoundSynth
     }, 0.55f);
 
     /// <summary>A helicopter overhead: blade slaps at 18 a second over a turbine whine; one second that loops.</summary>
-    public static float[] RotorLoop() => Render(1f, (t, n) =>
+    public static Synth RotorLoop { get; } = new(1f, (t, n) =>
     {
         var phase = t * 18f - MathF.Floor(t * 18f);
         var slap = n.Low(0.3f) * MathF.Exp(-phase * 9f) * 1.3f + MathF.Sin(Tau * 36f * t) * MathF.Exp(-phase * 6f) * 0.8f;
@@ -146,7 +146,7 @@ public static class SoundSynth
     }, 0.55f);
 
     /// <summary>A diesel engine at a steady pace: a low rumble with its harmonics; one second that loops.</summary>
-    public static float[] EngineLoop() => Render(1f, (t, n) =>
+    public static Synth EngineLoop { get; } = new(1f, (t, n) =>
     {
         var fire = t * 30f - MathF.Floor(t * 30f);
         var rumble = MathF.Sin(Tau * 30f * t) + 0.6f * MathF.Sin(Tau * 60f * t) + 0.35f * MathF.Sin(Tau * 90f * t);
@@ -154,7 +154,7 @@ public static class SoundSynth
     }, 0.5f);
 
     /// <summary>A rocket leaving the tube: a hard pop, then a roaring hiss that thins out.</summary>
-    public static float[] RocketLaunch() => Render(1.3f, (t, n) =>
+    public static Synth RocketLaunch { get; } = new(1.3f, (t, n) =>
     {
         var pop = (n.Next() * 0.8f + MathF.Sin(Tau * (90f - 40f * t) * t)) * MathF.Exp(-t * 25f);
         var roar = n.Low(0.6f) * MathF.Min(1f, t * 20f) * MathF.Exp(-t * 2.2f);
@@ -163,7 +163,7 @@ public static class SoundSynth
     }, 0.9f);
 
     /// <summary>An explosion: a deep boom that shakes, a crackle of debris and a long rolling tail.</summary>
-    public static float[] Explosion() => Render(2.8f, (t, n) =>
+    public static Synth Explosion { get; } = new(2.8f, (t, n) =>
     {
         var boom = MathF.Sin(Tau * (48f - 20f * MathF.Min(t, 1f)) * t) * MathF.Exp(-t * 3f) * 1.6f;
         var blast = n.Low(0.4f) * MathF.Exp(-t * 6f) * 1.4f;
@@ -173,7 +173,7 @@ public static class SoundSynth
     }, 1f);
 
     /// <summary>A jet passing low: a roar that swells, peaks and falls away while its pitch drops.</summary>
-    public static float[] JetFlyby() => Render(3.5f, (t, n) =>
+    public static Synth JetFlyby { get; } = new(3.5f, (t, n) =>
     {
         var pass = MathF.Exp(-MathF.Pow((t - 1.3f) / 0.7f, 2f));
         var whine = MathF.Sin(Tau * (1900f - 500f * MathF.Tanh((t - 1.3f) * 3f)) * t) * 0.08f;
@@ -181,7 +181,7 @@ public static class SoundSynth
     }, 0.9f);
 
     /// <summary>A machine gun round: a short hard crack with a little body.</summary>
-    public static float[] MachineGunShot() => Render(0.25f, (t, n) =>
+    public static Synth MachineGunShot { get; } = new(0.25f, (t, n) =>
         n.Next() * MathF.Exp(-t * 70f) * 0.9f + n.Low(0.3f) * MathF.Exp(-t * 22f) + MathF.Sin(Tau * 120f * t) * MathF.Exp(-t * 30f) * 0.6f, 0.75f);
 
     const float Tau = MathF.PI * 2f;
