@@ -19,6 +19,11 @@ public sealed class GameObject : EngineObject
     internal Prefab? pooledFrom;
     internal bool releaseQueued;
     internal bool waitingInPool;
+    // what the UI walk needs of this object, looked up again only when its components change
+    internal UI.CanvasGroup? uiGroup;
+    internal UI.RectTransform? uiRect;
+    internal UI.Graphic? uiGraphic;
+    internal int uiPartsVersion = -1;
     string nameValue;
     string tagValue = "Untagged";
 

@@ -273,11 +273,15 @@ public sealed class Transform : Component, IEnumerable<Transform>
     /// <summary>Counts poses that changed after being read; physics skips re-reading transforms while it stands still.</summary>
     internal static int changeStamp;
 
+    /// <summary>Grows each time this transform's pose becomes stale, so a reader can tell "unchanged" by a number.</summary>
+    internal int version;
+
     void MarkDirty()
     {
         if (dirty) return;
         dirty = true;
         changeStamp++;
+        version++;
         for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 

@@ -97,7 +97,17 @@ public static class VectorExtensions
 
         /// <summary>Rotation by Euler angles in degrees: Z first, then X, then Y.</summary>
         public static Quaternion Euler(float x, float y, float z)
-            => Quaternion.CreateFromYawPitchRoll(y * Mathf.Deg2Rad, x * Mathf.Deg2Rad, z * Mathf.Deg2Rad);
+        {
+            // yaw-pitch-roll, with each half angle's sine and cosine taken together: poses turn every limb every frame
+            var (sr, cr) = MathF.SinCos(z * Mathf.Deg2Rad * 0.5f);
+            var (sp, cp) = MathF.SinCos(x * Mathf.Deg2Rad * 0.5f);
+            var (sy, cy) = MathF.SinCos(y * Mathf.Deg2Rad * 0.5f);
+            return new Quaternion(
+                cy * sp * cr + sy * cp * sr,
+                sy * cp * cr - cy * sp * sr,
+                cy * cp * sr - sy * sp * cr,
+                cy * cp * cr + sy * sp * sr);
+        }
 
         public static Quaternion Euler(Vector3 euler) => Quaternion.Euler(euler.X, euler.Y, euler.Z);
 

@@ -25,6 +25,7 @@ public abstract class Collider : Component
     internal Aabb box;
     internal Aabb prevBox;
     internal Matrix4x4 syncedMatrix;
+    internal int syncedTransformVersion = -1;
     internal bool shapeDirty = true;
     internal bool hasPrev;
     internal Rigidbody? body;

@@ -190,7 +190,10 @@ public sealed class PhysicsSystem : IEngineSystem
             c.bodyVersion = bodyVersion;
         }
         var t = c.transform;
+        // most colliders are scenery that never moves: a version compare, not a matrix, tells them apart
+        if (!c.shapeDirty && t.version == c.syncedTransformVersion) return false;
         var m = t.localToWorldMatrix;
+        c.syncedTransformVersion = t.version;
         if (!c.shapeDirty && m == c.syncedMatrix) return false;
         c.syncedMatrix = m;
         c.shapeDirty = false;

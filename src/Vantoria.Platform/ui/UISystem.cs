@@ -98,13 +98,14 @@ public sealed class UISystem : IEngineSystem
     {
         var go = t.gameObject;
         if (!go.activeSelf) return;
-        var group = go.GetComponent<CanvasGroup>();
+        Parts(go);
+        var group = go.uiGroup;
         if (group is not null && group.enabled)
         {
             if (draw) alphaOrBlocks = group.ignoreParentGroups ? group.alpha : alphaOrBlocks * group.alpha;
             else alphaOrBlocks = (group.ignoreParentGroups || alphaOrBlocks > 0f) && group.blocksRaycasts ? 1f : 0f;
         }
-        var rt = go.GetComponent<RectTransform>();
+        var rt = go.uiRect;
         Rect childRect = parentRect;
         var childMapping = parentMapping;
         Rect screen = default;
@@ -125,7 +126,7 @@ public sealed class UISystem : IEngineSystem
             childMapping = rt.ChildMapping(r, m, isRoot);
             screen = RectTransform.ToScreen(r, childMapping);
         }
-        var g = go.GetComponent<Graphic>();
+        var g = go.uiGraphic;
         if (g is not null && g.enabled)
         {
             if (rt is null) screen = g.rectTransform.GetScreenRect();
@@ -145,24 +146,43 @@ public sealed class UISystem : IEngineSystem
         for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i), canvas, alphaOrBlocks, false, childRect, childMapping, draw);
     }
 
+    static void Parts(GameObject go)
+    {
+        if (go.uiPartsVersion == go.componentsVersion) return;
+        go.uiPartsVersion = go.componentsVersion;
+        go.uiGroup = go.GetComponent<CanvasGroup>();
+        go.uiRect = go.GetComponent<RectTransform>();
+        go.uiGraphic = go.GetComponent<Graphic>();
+    }
+
     /// <summary>The object of the topmost graphic that takes hits at a screen point, or null.</summary>
     public GameObject? Raycast(Vector2 screenPoint)
     {
+        // one walk serves every pointer of the input pass until a handler runs (it may change the UI)
+        if (!(processingInput && hitsCurrent)) CollectHits();
+        for (int i = hitList.Count - 1; i >= 0; i--)
+        {
+            if (hitRects[i].Contains(screenPoint)) return hitList[i].gameObject;
+        }
+        return null;
+    }
+
+    bool processingInput, hitsCurrent;
+
+    /// <summary>Every graphic that takes hits, bottom canvas first, each canvas back to front.</summary>
+    void CollectHits()
+    {
+        hitList.Clear();
+        hitRects.Clear();
         SortedCanvases();
-        for (int ci = sortedCanvases.Count - 1; ci >= 0; ci--)
+        for (int ci = 0; ci < sortedCanvases.Count; ci++)
         {
             var canvas = sortedCanvases[ci];
             if (!canvas.isActiveAndEnabled) continue;
-            hitList.Clear();
-            hitRects.Clear();
             var r = RectTransform.CanvasRect(canvas, out var m);
             Walk(canvas.transform, canvas, 1f, true, r, m, draw: false);
-            for (int i = hitList.Count - 1; i >= 0; i--)
-            {
-                if (hitRects[i].Contains(screenPoint)) return hitList[i].gameObject;
-            }
         }
-        return null;
+        hitsCurrent = true;
     }
 
     /// <summary>Product of the alphas of the canvas groups at and above a transform.</summary>
@@ -201,31 +221,41 @@ public sealed class UISystem : IEngineSystem
 
     static bool HasHandler<T>(GameObject go) where T : class, IEventSystemHandler
     {
-        foreach (var c in go.GetComponents<T>())
-            if (c is Component comp && comp.isActiveAndEnabled) return true;
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is T && !comps[i].destroyed && comps[i].isActiveAndEnabled) return true;
         return false;
     }
 
+    readonly Stack<List<Component>> spareHandlerLists = new();
+
     /// <summary>Runs the handlers of type T on one object (every enabled component that has one).</summary>
-    static void Execute<T>(GameObject? go, PointerEventData data, Action<T, PointerEventData> call) where T : class, IEventSystemHandler
+    void Execute<T>(GameObject? go, PointerEventData data, Action<T, PointerEventData> call) where T : class, IEventSystemHandler
     {
         if (go is null || !go) return;
-        foreach (var h in go.GetComponents<T>())
+        hitsCurrent = false;
+        // over a copy: a handler may add or remove components
+        var handlers = spareHandlerLists.Count > 0 ? spareHandlerLists.Pop() : [];
+        foreach (var c in go.components)
+            if (c is T && !c.destroyed) handlers.Add(c);
+        foreach (var c in handlers)
         {
-            if (h is Component comp && !comp.isActiveAndEnabled) continue;
+            if (!c.isActiveAndEnabled) continue;
             try
             {
-                call(h, data);
+                call((c as T)!, data);
             }
             catch (Exception e)
             {
                 Debug.LogException(e);
             }
         }
+        handlers.Clear();
+        spareHandlerLists.Push(handlers);
     }
 
     /// <summary>Bubbles an event from <paramref name="go"/> up to the first object that handles it; returns that object.</summary>
-    static GameObject? ExecuteHierarchy<T>(GameObject? go, PointerEventData data, Action<T, PointerEventData> call) where T : class, IEventSystemHandler
+    GameObject? ExecuteHierarchy<T>(GameObject? go, PointerEventData data, Action<T, PointerEventData> call) where T : class, IEventSystemHandler
     {
         var target = GetEventHandler<T>(go);
         Execute(target, data, call);
@@ -244,6 +274,20 @@ public sealed class UISystem : IEngineSystem
 
     /// <summary>Reads this frame's touches and delivers the pointer events. The host runs it before Update.</summary>
     public void ProcessInput()
+    {
+        processingInput = true;
+        hitsCurrent = false;
+        try
+        {
+            DeliverInput();
+        }
+        finally
+        {
+            processingInput = false;
+        }
+    }
+
+    void DeliverInput()
     {
         frame++;
         gui.BeginInput();

@@ -54,8 +54,11 @@ public static class SoldierPoses
 
     static void Turn(Transform? joint, Vector3 euler, float weight)
     {
-        if (joint != null)
-            joint.localRotation = Quaternion.Slerp(joint.localRotation, Quaternion.Euler(euler), weight);
+        if (joint == null)
+            return;
+        var target = Quaternion.Euler(euler);
+        // a full-weight sample (no cross-fade) is the pose itself: no blend to compute
+        joint.localRotation = weight >= 1f ? target : Quaternion.Slerp(joint.localRotation, target, weight);
     }
 
     // the rifle hangs from the right hand: its own turn is what is left after the arm's
