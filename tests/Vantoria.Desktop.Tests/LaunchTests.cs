@@ -42,6 +42,16 @@ public sealed class LaunchTests : IDisposable
         }
     }
 
+    static void WaitUntil(GameProcess game, Func<bool> ready)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!ready())
+        {
+            if (game.Process.HasExited || clock.Elapsed > Patience) Assert.Fail("the game did not get going:\n" + game.Output);
+            Thread.Sleep(20);
+        }
+    }
+
     static void AssertOneLine(string stderr, string expected)
     {
         var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
@@ -114,12 +124,7 @@ public sealed class LaunchTests : IDisposable
         using (var first = GameProcess.Start(["--headless", "--frames", "100000000", "--data-dir", data]))
         {
             // the log file comes right after the running copy has taken the folder
-            var clock = Stopwatch.StartNew();
-            while (!File.Exists(Path.Combine(data, "vantoria.log")) || !File.Exists(Path.Combine(data, PrefsStoreFile)))
-            {
-                if (first.Process.HasExited || clock.Elapsed > Patience) Assert.Fail("the first copy did not start:\n" + first.Output);
-                Thread.Sleep(20);
-            }
+            WaitUntil(first, () => File.Exists(Path.Combine(data, "vantoria.log")) && File.Exists(Path.Combine(data, PrefsStoreFile)));
 
             var (code, _, stderr, output) = GameProcess.Run(["--headless", "--frames", "5", "--data-dir", data], Patience);
             Assert.True(code == 1, $"exit code {code}:\n{output}");
@@ -133,12 +138,21 @@ public sealed class LaunchTests : IDisposable
         Assert.True(next.Code == 0, $"exit code {next.Code}:\n{next.Output}");
     }
 
+    /// <summary>A copy of the game whose levels.json holds one level with the given waves and wave size.</summary>
+    string GameWithLevel(string waves, string maxWaveSize)
+    {
+        var game = GameProcess.CopyOfGame(Path.Combine(root, "game"));
+        File.WriteAllText(Path.Combine(game, "content", "levels.json"), $$"""
+            { "min_enemies": 2, "levels": [
+              { "level": 1, "environment": "compound", "waves": {{waves}}, "max_wave_size": {{maxWaveSize}}, "helicopters": 0, "humvees": 0 } ] }
+            """);
+        return game;
+    }
+
     [Fact]
     public void A_broken_levels_file_stops_a_headless_run_with_its_line_and_exit_code_1_and_the_stack_only_in_the_log()
     {
-        var game = GameProcess.CopyOfGame(Path.Combine(root, "game"));
-        var levels = Path.Combine(game, "content", "levels.json");
-        File.WriteAllText(levels, File.ReadAllText(levels).Replace("\"waves\": 2,", "\"waves\": \"two\",", StringComparison.Ordinal));
+        var game = GameWithLevel("\"two\"", "4");
         var data = Path.Combine(root, "data");
 
         var (code, stdout, stderr, output) = GameProcess.Run(["--headless", "--level", "1", "--data-dir", data], Patience, gameFolder: game);
@@ -157,9 +171,7 @@ public sealed class LaunchTests : IDisposable
     [DisplayFact]
     public void A_broken_levels_file_shows_its_line_in_the_window_and_a_run_with_frames_ends_with_exit_code_1()
     {
-        var game = GameProcess.CopyOfGame(Path.Combine(root, "game"));
-        var levels = Path.Combine(game, "content", "levels.json");
-        File.WriteAllText(levels, File.ReadAllText(levels).Replace("\"max_wave_size\": 4,", "\"max_wave_size\": 0,", StringComparison.Ordinal));
+        var game = GameWithLevel("2", "0");
         var shot = Path.Combine(root, "failure.png");
 
         var (code, _, stderr, output) = GameProcess.Run(["--level", "1", "--frames", "600", "--screenshot", shot, "--data-dir", Path.Combine(root, "data")], Patience, gameFolder: game);
@@ -194,13 +206,8 @@ public sealed class LaunchTests : IDisposable
         var data = Path.Combine(root, "data");
         using var game = GameProcess.Start(["--headless", "--level", "1", "--frames", "100000000", "--data-dir", data]);
         var wal = Path.Combine(data, PrefsStoreFile + "-wal");
-        var clock = Stopwatch.StartNew();
         // the store is open (its journal there) and the level is being played
-        while (!File.Exists(wal))
-        {
-            if (game.Process.HasExited || clock.Elapsed > Patience) Assert.Fail("the game did not start:\n" + game.Output);
-            Thread.Sleep(20);
-        }
+        WaitUntil(game, () => File.Exists(wal));
         Thread.Sleep(300);
 
         Assert.Equal(0, Run("kill", "-" + signal, game.Process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)));
