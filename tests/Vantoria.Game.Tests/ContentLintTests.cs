@@ -28,8 +28,6 @@ public sealed partial class ContentLintTests : IDisposable
     {
         [Messages.CheckMoreInstImages] = "Get_Data_From_Server",
         [Messages.ShowTotalCoins] = "weapon_selection",
-        [Messages.StartTheEffect] = "enemy_effect_controller",
-        [Messages.StartKillingPlayer] = "bird_movement_1",
     };
 
     /// <summary>Tags looked up whose carrier belongs to a part not built yet, with that carrier; removed once carried.</summary>
@@ -39,7 +37,6 @@ public sealed partial class ContentLintTests : IDisposable
         [Tags.CustomBannerTimer] = "the cross-promotion banner",
         [Tags.Nec] = "the main menu's not-enough-coins panel",
         [Tags.Store] = "the main menu's shop panel",
-        [Tags.EnemyEffectController] = "the bird attack effect",
         [Tags.EnemyLower] = "golden-bullet targets",
     };
 
@@ -143,7 +140,7 @@ public sealed partial class ContentLintTests : IDisposable
     public void Every_data_file_loads()
     {
         var levels = GameContent.LoadLevels();
-        var templates = 3; // the level scene's template list: navigating, clip-driven, paratrooper
+        var templates = 4; // the level scene's template list: navigating, clip-driven, paratrooper, bird
         var problems = new List<string>();
         foreach (var env in GameContent.LoadAllEnvironments())
         {

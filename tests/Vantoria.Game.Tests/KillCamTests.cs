@@ -248,6 +248,21 @@ public sealed class KillCamTests : IDisposable
     }
 
     [Fact]
+    public void The_development_overlay_fires_a_golden_bullet_at_what_is_under_the_crosshair()
+    {
+        var target = PlayerFixture.Target("wall", new Vector3(0, 0, 50), "Untagged");
+        var tool = new GameObject("dummy") { tag = Tags.Untagged }.AddComponent<dummy_graphics>();
+        tool.transform.position = new Vector3(0, -1, 0);
+        tool.golden_bullet = GoldenBulletTemplate.Bullet;
+        host.Step();
+        // its button is the 100 x 100 square at the top-left corner
+        host.ClickAt(new Vector2(50, Screen.height - 50));
+        var bullet = Assert.Single(EngineObject.FindObjectsOfType<golden_effect_controller>());
+        Assert.Same(target.gameObject, bullet.final_gb);
+        Assert.Equal(0f, bullet.final_target.Z - target.transform.position.Z + 0.5f, 2);
+    }
+
+    [Fact]
     public void A_level_starts_with_the_flag_down()
     {
         golden_effect_controller.is_golden_bullet = true;

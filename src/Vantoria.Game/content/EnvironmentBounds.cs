@@ -110,6 +110,9 @@ public static class EnvironmentBounds
             Need("humvees", e.HumveeSpawnPoints.Count, "humvee_spawn_points");
             Need("humvees", e.HumveeEndPoints.Count, "humvee_end_points");
         }
+        // with one waypoint a bird has nowhere to fly on to
+        if (level.Birds > 0 && e.BirdWaypoints.Count < 2)
+            throw new ContentException(file, $"{entry}.birds", $"birds need at least 2 bird_waypoints to fly between; environment {e.Name} has {e.BirdWaypoints.Count}");
     }
 
     static string Number(float f) => f.ToString("0.###", CultureInfo.InvariantCulture);

@@ -137,7 +137,8 @@ public static class GameContent
                 f.Int("waves", 0, 1000),
                 f.Int("max_wave_size", 1, 1000),
                 f.Int("helicopters", 0, 1000),
-                f.Int("humvees", 0, 1000));
+                f.Int("humvees", 0, 1000),
+                f.Int("birds", 0, 0, 100));
             if (entry.Environment.IndexOfAny(['/', '\\', '.']) >= 0)
             {
                 throw f.Error("environment", $"\"{entry.Environment}\" must be a plain name, without folder or extension");

@@ -184,6 +184,13 @@ public static class SoundSynth
     public static Synth MachineGunShot { get; } = new(0.25f, (t, n) =>
         n.Next() * MathF.Exp(-t * 70f) * 0.9f + n.Low(0.3f) * MathF.Exp(-t * 22f) + MathF.Sin(Tau * 120f * t) * MathF.Exp(-t * 30f) * 0.6f, 0.75f);
 
+    /// <summary>One beat of big wings: a soft push of air.</summary>
+    public static Synth WingFlap { get; } = new(0.3f, (t, n) =>
+    {
+        var env = MathF.Sin(MathF.PI * MathF.Min(t / 0.3f, 1f));
+        return (n.Low(0.12f) * 1.5f + MathF.Sin(Tau * 60f * t) * 0.3f) * env * env;
+    }, 0.5f);
+
     const float Tau = MathF.PI * 2f;
 
     static float Saw(float phase) => 2f * (phase - MathF.Floor(phase + 0.5f));

@@ -48,7 +48,10 @@ public class enemy_damage : Component
             clips.Stop();
             clips.CrossFade("fall", 1);
         }
-        EnemyLinks.StopBirdFlight(gameObject);
+        // a dead bird stops flying and falls
+        var flight = GetComponent<bird_movement_1>();
+        if (flight != null)
+            flight.enabled = false;
         // the body lies there 6 s: its weapon must not go on firing from the ground
         foreach (var weapon in GetComponentsInChildren<enemy_weapon_controller>(true)) weapon.enabled = false;
         var body = GetComponent<Rigidbody>();

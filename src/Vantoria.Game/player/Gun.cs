@@ -483,6 +483,9 @@ public class Gun : Component
 
     public void Zoom()
     {
+        // a gun that has been put away (the bird attack lowers it) brings no scope back
+        if (!Active)
+            return;
         Zooming = !Zooming;
         zoom_panel?.SetActive(Zooming);
     }

@@ -104,7 +104,9 @@ public class GunHanddle : Component
     public void hide_gun()
     {
         Gun.Zooming = false;
+        // the gun's own switch-off also takes the scope overlay down and widens the view: the bird
+        // is met eye to eye, not through a scope that no longer hangs in front of the player
         if (CurrentGun != null)
-            CurrentGun.gameObject.SetActive(false);
+            CurrentGun.SetActive(false);
     }
 }
