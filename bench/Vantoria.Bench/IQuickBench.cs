@@ -23,11 +23,18 @@ public sealed class QuickReport
     public IReadOnlyList<(string area, string name, double value, string unit)> Rows => rows;
 }
 
-/// <summary>Options of a quick run that are not area names: <c>--level N</c> picks the level the level area plays.</summary>
+/// <summary>
+/// Options of a quick run that are not area names: <c>--level N</c> picks the level the level area plays;
+/// <c>--against DIR</c> names another build of the game (a folder holding its Vantoria executable), which the
+/// level and start-up areas run in turn with this one, so a before and an after are measured in one run.
+/// </summary>
 public static class QuickOptions
 {
     /// <summary>The level the level area plays (1 unless <c>--level N</c>).</summary>
     public static int Level { get; private set; } = 1;
+
+    /// <summary>The folder of the other build to compare with, or null.</summary>
+    public static string? Against { get; private set; }
 
     /// <summary>Takes the options out of <paramref name="args"/> and returns the area names left.</summary>
     public static string[] Take(string[] args)
@@ -35,6 +42,13 @@ public static class QuickOptions
         var areas = new List<string>();
         for (var i = 0; i < args.Length; i++)
         {
+            if (args[i] == "--against")
+            {
+                if (i + 1 >= args.Length || !Directory.Exists(args[i + 1]))
+                    throw new ArgumentException("--against needs the folder of another build of the game");
+                Against = Path.GetFullPath(args[++i]);
+                continue;
+            }
             if (args[i] != "--level")
             {
                 areas.Add(args[i]);

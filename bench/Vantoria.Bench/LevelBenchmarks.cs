@@ -33,25 +33,42 @@ public sealed partial class LevelQuickBench : IQuickBench
     /// <summary>The game started as a player starts it, headless, timed by the clock of this process.</summary>
     static void Process(QuickReport report, int level)
     {
-        var runs = new List<(double process, double loop, int frames)>();
-        for (var i = 0; i < 5; i++)
+        var builds = QuickOptions.Against is { } other ? new[] { (string?)null, other } : [null];
+        var runs = builds.Select(_ => new List<(double process, double loop, int frames)>()).ToArray();
+        // the builds take turns, so a busy moment on the machine lands on both
+        for (var i = 0; i < 7; i++)
         {
-            var run = GameProcess.HeadlessLevel(level);
-            if (run == null)
+            for (var b = 0; b < builds.Length; b++)
             {
-                report.Add("process: the game did not report its frames", 0, "");
-                return;
+                var run = GameProcess.HeadlessLevel(level, builds[b]);
+                if (run == null)
+                {
+                    report.Add($"process{(b > 0 ? " (against)" : "")}: the game did not report its frames", 0, "");
+                    return;
+                }
+                runs[b].Add(run.Value);
             }
-            runs.Add(run.Value);
         }
-        // the median run: one slow start on a busy machine says nothing about the game
-        var median = runs.OrderBy(r => r.process).ElementAt(runs.Count / 2);
-        var gameSeconds = median.frames * Dt;
-        var name = $"headless level {level} process";
-        report.Add($"{name}, frames played", median.frames, "frames");
-        report.Add($"{name}, exec to exit", median.process * 1000, "ms");
-        report.Add($"{name}, speed exec to exit", gameSeconds / median.process, "x real time");
-        report.Add($"{name}, speed of its frame loop", gameSeconds / median.loop, "x real time");
+        var medians = new List<(double process, double loop)>();
+        for (var b = 0; b < builds.Length; b++)
+        {
+            // medians: one slow start on a busy machine says nothing about the game
+            var process = runs[b].Select(r => r.process).Order().ElementAt(runs[b].Count / 2);
+            var loop = runs[b].Select(r => r.loop).Order().ElementAt(runs[b].Count / 2);
+            var frames = runs[b][0].frames;
+            var gameSeconds = frames * Dt;
+            var name = $"headless level {level} process{(b > 0 ? " (against)" : "")}";
+            report.Add($"{name}, frames played", frames, "frames");
+            report.Add($"{name}, exec to exit", process * 1000, "ms");
+            report.Add($"{name}, speed exec to exit", gameSeconds / process, "x real time");
+            report.Add($"{name}, speed of its frame loop", gameSeconds / loop, "x real time");
+            medians.Add((gameSeconds / process, gameSeconds / loop));
+        }
+        if (medians.Count == 2)
+        {
+            report.Add($"headless level {level} process speed, this / against", medians[0].process / medians[1].process, "x");
+            report.Add($"headless level {level} frame loop speed, this / against", medians[0].loop / medians[1].loop, "x");
+        }
     }
 
     static void InProcess(QuickReport report, int level, string which)
@@ -110,9 +127,11 @@ public sealed partial class LevelQuickBench : IQuickBench
 static partial class GameProcess
 {
     /// <summary>The apphost built beside this benchmark (the desktop project is a reference).</summary>
-    public static ProcessStartInfo StartInfo(params string[] args)
+    public static ProcessStartInfo StartInfo(params string[] args) => StartInfoIn(AppContext.BaseDirectory, args);
+
+    /// <summary>The game's executable in <paramref name="dir"/>.</summary>
+    public static ProcessStartInfo StartInfoIn(string dir, params string[] args)
     {
-        var dir = AppContext.BaseDirectory;
         var host = Path.Combine(dir, OperatingSystem.IsWindows() ? "Vantoria.exe" : "Vantoria");
         var info = File.Exists(host) ? new ProcessStartInfo(host) : new ProcessStartInfo("dotnet") { ArgumentList = { Path.Combine(dir, "Vantoria.dll") } };
         foreach (var a in args) info.ArgumentList.Add(a);
@@ -140,13 +159,13 @@ static partial class GameProcess
     private static partial Regex HeadlessLine();
 
     /// <summary>Seconds from exec to exit, seconds of the frame loop as the game reports it, and the frames played.</summary>
-    public static (double process, double loop, int frames)? HeadlessLevel(int level)
+    public static (double process, double loop, int frames)? HeadlessLevel(int level, string? dir = null)
     {
         var data = TempData();
         try
         {
             var sw = Stopwatch.StartNew();
-            using var p = System.Diagnostics.Process.Start(StartInfo("--headless", "--autoplay", "--level", level.ToString(CultureInfo.InvariantCulture),
+            using var p = System.Diagnostics.Process.Start(StartInfoIn(dir ?? AppContext.BaseDirectory, "--headless", "--autoplay", "--level", level.ToString(CultureInfo.InvariantCulture),
                 "--fixed-dt", (1.0 / 60.0).ToString("R", CultureInfo.InvariantCulture), "--seed", "1", "--data-dir", data))!;
             p.ErrorDataReceived += (_, _) => { };
             p.BeginErrorReadLine();

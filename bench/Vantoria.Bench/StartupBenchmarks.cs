@@ -28,25 +28,31 @@ public sealed class StartupQuickBench : IQuickBench
             report.Add("no display: skipped (run under xvfb-run)", 0, "-");
             return;
         }
-        var kinds = new (string name, Func<string, ProcessStartInfo> start)[]
+        var kinds = new List<(string name, Func<string, ProcessStartInfo> start)>
         {
             ("bare raylib window", _ => Bare()),
             ("game", data => GameProcess.StartInfo("--frames", "2", "--data-dir", data)),
             ("game --level 1", data => GameProcess.StartInfo("--level", "1", "--frames", "2", "--data-dir", data)),
         };
+        if (QuickOptions.Against is { } other)
+        {
+            kinds.Add(("game (against)", data => GameProcess.StartInfoIn(other, "--frames", "2", "--data-dir", data)));
+            kinds.Add(("game --level 1 (against)", data => GameProcess.StartInfoIn(other, "--level", "1", "--frames", "2", "--data-dir", data)));
+        }
         var times = kinds.Select(_ => new List<double>()).ToArray();
+        var count = kinds.Count;
         // one launch of each first: a cold disk cache is not what a player sees on the second start either
         foreach (var (_, start) in kinds) FirstFrame(start);
         for (var round = 0; round < Rounds; round++)
         {
-            for (var k = 0; k < kinds.Length; k++)
+            for (var k = 0; k < count; k++)
             {
                 var ms = FirstFrame(kinds[k].start);
                 if (ms is double v) times[k].Add(v);
             }
         }
         var bare = Median(times[0]);
-        for (var k = 0; k < kinds.Length; k++)
+        for (var k = 0; k < count; k++)
         {
             if (times[k].Count == 0)
             {
@@ -56,6 +62,11 @@ public sealed class StartupQuickBench : IQuickBench
             var median = Median(times[k]);
             report.Add($"exec to first frame, {kinds[k].name}: median of {times[k].Count}", median, "ms");
             if (k > 0) report.Add($"exec to first frame, {kinds[k].name} / bare window", median / bare, "x");
+        }
+        if (count == 5)
+        {
+            report.Add("exec to first frame, game: this / against", Median(times[1]) / Median(times[3]), "x");
+            report.Add("exec to first frame, game --level 1: this / against", Median(times[2]) / Median(times[4]), "x");
         }
     }
 

@@ -134,6 +134,13 @@ public sealed class AudioTests : IDisposable
     {
         var main = Environment.CurrentManagedThreadId;
         var renderedOn = -1;
+        var beforeDevice = 0;
+        // made before the sound device opened, as a scene built while the window opens
+        var early = AudioClip.CreateDeferred("early", 10, 1, 22050, () =>
+        {
+            Interlocked.Increment(ref beforeDevice);
+            return new float[10];
+        });
         AudioSettings.backend = new NullBackend();
         try
         {
@@ -147,6 +154,9 @@ public sealed class AudioTests : IDisposable
             Assert.NotEqual(-1, renderedOn);
             Assert.NotEqual(main, renderedOn);
             Assert.Equal(100, clip.GetSamples().Length);
+            SpinWait.SpinUntil(() => Volatile.Read(ref beforeDevice) == 1, TimeSpan.FromSeconds(10));
+            Assert.Equal(1, beforeDevice);
+            Assert.Equal(10, early.GetSamples().Length);
 
             var fault = Assert.Throws<InvalidOperationException>(() => wrong.GetSamples().Length);
             Assert.Contains("'whoosh'", fault.Message);

@@ -49,22 +49,70 @@ sealed class DesktopApp : IDisposable
         this.options = options;
         // tests share one window across apps; the app closes only a window it opened
         ownsWindow = !GameWindow.IsOpen;
-        GameWindow.Open(vsync: options.FixedDt == null);
-        Host = GameHost.Create(new HostOptions
+        var early = StartEarly(options);
+        try
         {
-            DataPath = Platform.Storage.DataFolder.Resolve(options.DataDir),
-            Seed = options.Seed,
-            Development = options.Development,
-            ScreenWidth = GameWindow.Width,
-            ScreenHeight = GameWindow.Height,
-            LogToConsole = true,
-        });
+            GameWindow.Open(vsync: options.FixedDt == null);
+        }
+        catch
+        {
+            early.Join();
+            early.Host?.Dispose();
+            throw;
+        }
+        early.Join();
+        if (early.Fault != null)
+        {
+            early.Host?.Dispose();
+            early.Fault.Throw();
+        }
+        Host = early.Host!;
         // without a device no backend is installed: the engine still times every voice, silently
         if (AudioDevice.Open(static line => Debug.Log(line))) AudioSettings.backend = audio = new RaylibAudioBackend();
-        fonts = new FontSet();
+        fonts = new FontSet(codepoints: early.Codepoints);
         World = new WorldRenderer();
         Ui = new UiPainter(fonts, textures);
         boot?.Invoke(Host);
+    }
+
+    /// <summary>What start-up makes off the main thread while the window opens (the main thread is inside raylib then).</summary>
+    sealed class EarlyStart
+    {
+        public Thread Thread = null!;
+        public GameHost? Host;
+        public int[]? Codepoints;
+        public System.Runtime.ExceptionServices.ExceptionDispatchInfo? Fault;
+
+        public void Join() => Thread.Join();
+    }
+
+    // the host with its store and the font's character list need no window: they are made while it opens
+    static EarlyStart StartEarly(LaunchOptions options)
+    {
+        var early = new EarlyStart();
+        early.Thread = new Thread(() =>
+        {
+            try
+            {
+                early.Host = GameHost.Create(new HostOptions
+                {
+                    DataPath = Platform.Storage.DataFolder.Resolve(options.DataDir),
+                    Seed = options.Seed,
+                    Development = options.Development,
+                    // the window's own size reaches the engine with the first frame's input
+                    ScreenWidth = GameWindow.DefaultWidth,
+                    ScreenHeight = GameWindow.DefaultHeight,
+                    LogToConsole = true,
+                });
+                early.Codepoints = FontSet.Codepoints();
+            }
+            catch (Exception e)
+            {
+                early.Fault = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e);
+            }
+        }) { Name = "start-up", IsBackground = true };
+        early.Thread.Start();
+        return early;
     }
 
     /// <summary>Runs until the window closes, the game quits, or --frames is reached; returns the exit code.</summary>

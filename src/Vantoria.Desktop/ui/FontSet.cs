@@ -73,7 +73,8 @@ sealed class FontSet : IDisposable
     }
 
     /// <param name="languageFolder">Where the language files are; the shipped content/lang when null.</param>
-    public FontSet(string? path = null, string? languageFolder = null)
+    /// <param name="codepoints">What <see cref="Codepoints"/> gave, when it was gathered beforehand.</param>
+    public FontSet(string? path = null, string? languageFolder = null, int[]? codepoints = null)
     {
         path ??= Path.Combine(AppContext.BaseDirectory, RelativePath);
         if (!File.Exists(path))
@@ -83,7 +84,7 @@ sealed class FontSet : IDisposable
             IsDefault = true;
             return;
         }
-        var codepoints = Codepoints(languageFolder);
+        codepoints ??= Codepoints(languageFolder);
         // a few tall Arabic glyphs make raylib warn about their size; they draw fine
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Font = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);

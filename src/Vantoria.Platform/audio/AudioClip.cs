@@ -70,9 +70,28 @@ public sealed class AudioClip
                 throw new InvalidOperationException($"clip '{name}': made {made.Length} samples, expected {frames * channels}");
             return made;
         }, LazyThreadSafetyMode.ExecutionAndPublication);
-        if (AudioSettings.backend != null) ThreadPool.QueueUserWorkItem(static c => c.Prefetch(), clip, preferLocal: false);
+        if (AudioSettings.backend != null) QueuePrefetch(clip);
+        else
+        {
+            lock (waiting) waiting.Add(new WeakReference<AudioClip>(clip));
+        }
         return clip;
     }
+
+    // deferred clips made before a backend existed: a scene built before the sound device opened
+    static readonly List<WeakReference<AudioClip>> waiting = [];
+
+    internal static void PrefetchWaiting()
+    {
+        lock (waiting)
+        {
+            foreach (var w in waiting)
+                if (w.TryGetTarget(out var clip)) QueuePrefetch(clip);
+            waiting.Clear();
+        }
+    }
+
+    static void QueuePrefetch(AudioClip clip) => ThreadPool.QueueUserWorkItem(static c => c.Prefetch(), clip, preferLocal: false);
 
     void Prefetch()
     {

@@ -3,5 +3,16 @@ namespace Vantoria.Platform.Audio;
 /// <summary>Process-wide audio setup: the backend the window installs (none headless).</summary>
 public static class AudioSettings
 {
-    public static IAudioBackend? backend { get; set; }
+    static IAudioBackend? current;
+
+    /// <summary>Where voices are heard; installing one starts rendering the deferred clips made before it.</summary>
+    public static IAudioBackend? backend
+    {
+        get => current;
+        set
+        {
+            current = value;
+            if (value != null) AudioClip.PrefetchWaiting();
+        }
+    }
 }
