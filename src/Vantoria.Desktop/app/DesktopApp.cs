@@ -49,7 +49,7 @@ sealed class DesktopApp : IDisposable
         this.options = options;
         // tests share one window across apps; the app closes only a window it opened
         ownsWindow = !GameWindow.IsOpen;
-        var early = StartEarly(options);
+        var early = StartEarly(options, boot);
         try
         {
             GameWindow.Open(vsync: options.FixedDt == null);
@@ -58,6 +58,12 @@ sealed class DesktopApp : IDisposable
         {
             early.Join();
             early.Host?.Dispose();
+            if (early.Audio != null)
+            {
+                AudioSettings.backend = null;
+                early.Audio.Dispose();
+                AudioDevice.Close();
+            }
             throw;
         }
         early.Join();
@@ -67,12 +73,10 @@ sealed class DesktopApp : IDisposable
             early.Fault.Throw();
         }
         Host = early.Host!;
-        // without a device no backend is installed: the engine still times every voice, silently
-        if (AudioDevice.Open(static line => Debug.Log(line))) AudioSettings.backend = audio = new RaylibAudioBackend();
+        audio = early.Audio;
         fonts = new FontSet(codepoints: early.Codepoints);
         World = new WorldRenderer();
         Ui = new UiPainter(fonts, textures);
-        boot?.Invoke(Host);
     }
 
     /// <summary>What start-up makes off the main thread while the window opens (the main thread is inside raylib then).</summary>
@@ -80,20 +84,26 @@ sealed class DesktopApp : IDisposable
     {
         public Thread Thread = null!;
         public GameHost? Host;
+        public RaylibAudioBackend? Audio;
         public int[]? Codepoints;
         public System.Runtime.ExceptionServices.ExceptionDispatchInfo? Fault;
 
         public void Join() => Thread.Join();
     }
 
-    // the host with its store and the font's character list need no window: they are made while it opens
-    static EarlyStart StartEarly(LaunchOptions options)
+    /// <summary>
+    /// Everything that needs no window is made while it opens: the font's character list, the host with its
+    /// store, the sound device (raylib's audio is apart from its window) and then the first scene, which is
+    /// only engine objects; the GPU sees them at the first draw. The main thread waits inside raylib meanwhile.
+    /// </summary>
+    static EarlyStart StartEarly(LaunchOptions options, Action<GameHost>? boot)
     {
         var early = new EarlyStart();
         early.Thread = new Thread(() =>
         {
             try
             {
+                early.Codepoints = FontSet.Codepoints();
                 early.Host = GameHost.Create(new HostOptions
                 {
                     DataPath = Platform.Storage.DataFolder.Resolve(options.DataDir),
@@ -104,7 +114,9 @@ sealed class DesktopApp : IDisposable
                     ScreenHeight = GameWindow.DefaultHeight,
                     LogToConsole = true,
                 });
-                early.Codepoints = FontSet.Codepoints();
+                // without a device no backend is installed: the engine still times every voice, silently
+                if (AudioDevice.Open(static line => Debug.Log(line))) AudioSettings.backend = early.Audio = new RaylibAudioBackend();
+                boot?.Invoke(early.Host);
             }
             catch (Exception e)
             {

@@ -70,10 +70,11 @@ public sealed class AudioClip
                 throw new InvalidOperationException($"clip '{name}': made {made.Length} samples, expected {frames * channels}");
             return made;
         }, LazyThreadSafetyMode.ExecutionAndPublication);
-        if (AudioSettings.backend != null) QueuePrefetch(clip);
-        else
+        // under the lock the backend setter takes: a clip made while a device opens is neither lost nor queued twice
+        lock (waiting)
         {
-            lock (waiting) waiting.Add(new WeakReference<AudioClip>(clip));
+            if (AudioSettings.backend != null) QueuePrefetch(clip);
+            else waiting.Add(new WeakReference<AudioClip>(clip));
         }
         return clip;
     }
