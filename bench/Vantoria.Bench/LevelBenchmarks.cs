@@ -79,6 +79,7 @@ public sealed partial class LevelQuickBench : IQuickBench
         var bot = new AutoplayBot();
         var frames = 0;
         long stepBytes = 0, botBytes = 0;
+        var framesAllocating = 0;
         var gcBefore = GC.CollectionCount(0);
         var sw = Stopwatch.StartNew();
         while (!bot.Finished && frames < 60 * 60 * 5)
@@ -87,7 +88,9 @@ public sealed partial class LevelQuickBench : IQuickBench
             bot.Tick(host);
             var b1 = GC.GetAllocatedBytesForCurrentThread();
             host.Step(Dt);
-            stepBytes += GC.GetAllocatedBytesForCurrentThread() - b1;
+            var stepped = GC.GetAllocatedBytesForCurrentThread() - b1;
+            stepBytes += stepped;
+            if (stepped > 0) framesAllocating++;
             botBytes += b1 - b0;
             frames++;
         }
@@ -99,6 +102,8 @@ public sealed partial class LevelQuickBench : IQuickBench
         report.Add($"{name}, won", PlayerPrefsWon(level) ? 1 : 0, "");
         report.Add($"{name}, game step allocated per frame", stepBytes / (double)frames, "B");
         report.Add($"{name}, bot allocated per frame", botBytes / (double)frames, "B");
+        // scene loads (the level itself, the menu after it) allocate; a battle frame should not
+        report.Add($"{name}, frames whose game step allocated", framesAllocating, "frames");
         report.Add($"{name}, gen-0 collections", GC.CollectionCount(0) - gcBefore, "");
     }
 

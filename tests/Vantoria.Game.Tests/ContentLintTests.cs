@@ -68,7 +68,7 @@ public sealed partial class ContentLintTests : IDisposable
     [GeneratedRegex(@"(?<target>\b[\w\.\]\)\?]+\s*\.\s*)?\b(?<call>Invoke|InvokeRepeating|CancelInvoke|IsInvoking|StartCoroutine|StopCoroutine)\s*\(\s*(?<arg>""[^""]+""|Messages\.\w+)")]
     private static partial Regex NamedCall();
 
-    [GeneratedRegex(@"\b(?<call>FindWithTag|FindGameObjectWithTag|FindGameObjectsWithTag|CompareTag|TagList)\s*\(\s*(?<arg>""[^""]*""|Tags\.\w+)")]
+    [GeneratedRegex(@"\b(?<call>FindWithTag|FindGameObjectWithTag|FindGameObjectsWithTag|CountWithTag|CompareTag|TagList)\s*\(\s*(?<arg>""[^""]*""|Tags\.\w+)")]
     private static partial Regex TagLookup();
 
     [GeneratedRegex(@"""(?<lit>[^""\\]+)""|Messages\.(?<const>\w+)")]

@@ -145,9 +145,12 @@ public sealed class CoreLifecycleTests : IDisposable
         third.SetActive(false);
         Assert.Equal([second], GameObject.FindGameObjectsWithTag("enemy_soldier"));
         Assert.Equal(second, GameObject.FindWithTag("enemy_soldier"));
+        Assert.Equal(1, GameObject.CountWithTag("enemy_soldier"));
 
         third.SetActive(true);
         Assert.Equal([second, third], GameObject.FindGameObjectsWithTag("enemy_soldier"));
+        Assert.Equal(2, GameObject.CountWithTag("enemy_soldier"));
+        Assert.Equal(0, GameObject.CountWithTag("nobody"));
         var child = new GameObject("c") { tag = "head" };
         child.transform.SetParent(third.transform);
         third.SetActive(false);

@@ -137,7 +137,7 @@ public class enemy_spawner : Component
         {
             counter++;
             if (counter <= 4) return;
-            if (GameObject.FindGameObjectsWithTag(Tags.EnemySoldier).Length > min_enemies) return;
+            if (GameObject.CountWithTag(Tags.EnemySoldier) > min_enemies) return;
             number_to_generate = max_of_wave <= 3 ? 3 : Random.Range(3, max_of_wave);
             start_rand = 0;
             can_gen_enemies = true;

@@ -33,7 +33,7 @@ public class BattleCounters : Component
 
     void Refresh()
     {
-        var left = GameObject.FindGameObjectsWithTag(Tags.EnemySoldier).Length;
+        var left = GameObject.CountWithTag(Tags.EnemySoldier);
         if (left != shownLeft && enemies_left_text != null)
         {
             shownLeft = left;

@@ -51,7 +51,7 @@ public class radio_operator : Component
         seen_kills = GameManager.soldier_killed;
         if (!GameManager.waves_completed || !playing)
             return;
-        var left = GameObject.FindGameObjectsWithTag(Tags.EnemySoldier).Length;
+        var left = GameObject.CountWithTag(Tags.EnemySoldier);
         if (left >= 1 && left <= announce_from && left < last_announced)
         {
             last_announced = left;

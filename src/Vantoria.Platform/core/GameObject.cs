@@ -202,6 +202,9 @@ public sealed class GameObject : EngineObject
     public static GameObject? FindGameObjectWithTag(string tag) => World.Current.FindWithTag(tag);
 
     public static GameObject[] FindGameObjectsWithTag(string tag) => World.Current.FindAllWithTag(tag);
+
+    /// <summary>How many active objects carry the tag, counted from the index without building an array.</summary>
+    public static int CountWithTag(string tag) => World.Current.TagList(tag).Count;
 }
 
 /// <summary>The argument of a message sent without one.</summary>
