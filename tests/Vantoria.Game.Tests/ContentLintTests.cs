@@ -27,7 +27,6 @@ public sealed partial class ContentLintTests : IDisposable
     static readonly Dictionary<string, string> PendingReceivers = new(StringComparer.Ordinal)
     {
         [Messages.CheckMoreInstImages] = "Get_Data_From_Server",
-        [Messages.ShowTotalCoins] = "weapon_selection",
     };
 
     /// <summary>Tags looked up whose carrier belongs to a part not built yet, with that carrier; removed once carried.</summary>
@@ -35,8 +34,6 @@ public sealed partial class ContentLintTests : IDisposable
     {
         [Tags.AdsObj] = "the monetisation object",
         [Tags.CustomBannerTimer] = "the cross-promotion banner",
-        [Tags.Nec] = "the main menu's not-enough-coins panel",
-        [Tags.Store] = "the main menu's shop panel",
         [Tags.EnemyLower] = "golden-bullet targets",
     };
 

@@ -170,7 +170,7 @@ public class MainMenuTests
         Assert.True(menu.Shows(MainMenuScene.StorePanel));
         Assert.Null(menu.Panel());
 
-        menu.Click(MainMenuScene.StorePanel + "_ok_btn");
+        menu.Click(ShopPanels.StoreBack);
         Assert.Equal(MainMenuScene.WeaponScreen, menu.Panel());
         Assert.False(menu.Shows(MainMenuScene.StorePanel));
     }

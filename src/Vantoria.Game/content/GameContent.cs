@@ -6,7 +6,7 @@ namespace Vantoria.Game.Content;
 /// Loads and validates the data files the scenes are built from. Every problem surfaces as a
 /// <see cref="ContentException"/> naming the file, the entry and what is wrong.
 /// </summary>
-public static class GameContent
+public static partial class GameContent
 {
     public const string LevelsFile = "levels.json";
     public const string StartupFile = "startup.json";

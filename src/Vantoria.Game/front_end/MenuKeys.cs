@@ -49,7 +49,7 @@ public class MenuKeys : Component
         if (Shows(menu.want_to_rate)) menu.want_to_rate!.SetActive(false);
         else if (Shows(menu.rate_us_panel)) menu.rate_us_panel!.SetActive(false);
         else if (Shows(menu.nec_panel)) menu.nec_panel!.GetComponent<nec_selection>()?.ok_pressed();
-        else if (Shows(menu.store_panel)) menu.store_panel!.GetComponent<nec_selection>()?.ok_pressed();
+        else if (Shows(menu.store_panel)) menu.store_panel!.GetComponent<store_selection>()?.back_pressed();
         else if (Shows(menu.Weapon_Selection)) weapon_back?.Invoke();
         else if (Shows(menu.level_selection_panel)) menu.back_of_level_selection_pressed();
         else if (Shows(menu.setting_menu_panel)) menu.back_of_setting_pressed();

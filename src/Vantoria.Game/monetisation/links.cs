@@ -5,5 +5,7 @@ public static class links
 {
     public static string rate_us_link = "";
     public static string more_games_link = "";
+    /// <summary>Fallback link of the newest games button.</summary>
+    public static string more_games_link1 = "";
     public static string privacy_link = "";
 }

@@ -107,6 +107,12 @@ public class Gun : Component
     /// <summary>Puff where a shot that missed struck, so the player sees where it went.</summary>
     public Prefab? impact_effect;
 
+    /// <summary>Body-shot damage by damage level (entry 0 unused); a head shot does three times as much. Empty: 50 at every level.</summary>
+    public List<int> body_damage = new();
+
+    /// <summary>Body-shot damage for this level, from the chosen gun's damage level.</summary>
+    public float shot_damage = 50f;
+
     public int AmmoIn;
     public int gunState = Ready;
     public float timefire;
@@ -161,6 +167,10 @@ public class Gun : Component
 
         UpdateAimPoint();
         zoom_threshold = 5 * game_data.Instance.zoom + 15;
+        // a damage upgrade the player paid for shows in battle; level 1 (or no table) is the rifle's 50
+        var level = game_data.Instance.ist_damage;
+        shot_damage = level >= 1 && level < body_damage.Count ? body_damage[level] : 50f;
+        Debug.Log($"{gameObject.name} in hand: magazine {clip_size_bullets}, body shot {shot_damage}, zoom level {game_data.Instance.zoom}");
     }
 
     // the desktop window can change size (full screen), so the centre is kept current
@@ -387,13 +397,13 @@ public class Gun : Component
                     Debug.Log("head shot blip is missing");
                 }
                 target = hitObj.transform.root.gameObject;
-                damage = 150f;
+                damage = 3f * shot_damage;
                 cons_bullet_miss = 0;
             }
             else
             {
                 target = hitObj;
-                damage = 50f;
+                damage = shot_damage;
             }
 
             var isEnemy = target.CompareTag(Tags.Enemy) || target.CompareTag(Tags.EnemySoldier);

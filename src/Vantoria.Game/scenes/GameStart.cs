@@ -35,6 +35,7 @@ public static class GameStart
         EngineObject.DestroyImmediate(writer.gameObject);
         MenuFallbacks();
         LanguageSetup.Create();
+        weapon_selection.LoadStoredWeapon(Content.GameContent.LoadWeapons());
         GameManager.level_no = level;
         host.LoadScene(Scenes.Level);
     }

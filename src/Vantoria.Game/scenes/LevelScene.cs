@@ -54,6 +54,7 @@ public static class LevelScene
         var hud = new GameObject(HudName) { tag = Tags.InGameGui };
         HudCanvas.Build(hud);
         Langauge_Changer_UI_Text.AddToCaptions(hud);
+        ShopPanels.AddToLevel(hud);
         // home, next and restart leave through the loading panel, over everything else of the HUD
         if (HudCanvas.Element(hud, HudCanvas.CanvasName) is { } hudCanvas) hud.GetComponent<InGameGUI>()!.loading_obj = LoadingPanel.Build(hudCanvas.transform);
         hud.AddComponent<GameManager>();

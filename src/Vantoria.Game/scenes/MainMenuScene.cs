@@ -80,13 +80,16 @@ public static class MainMenuScene
         var loading = LoadingPanel.Build(root);
         menu.main_menu_panel = MainMenuPanel(root, menu);
         menu.level_selection_panel = LevelSelectionPanel(root, menu, playable);
-        var weapons = WeaponPanel(root, menu, loading);
+        var weapons = WeaponScreenPanel.Build(root, GameContent.LoadWeapons(), menu.level_selection_panel, loading, menu.store_open);
         menu.Weapon_Selection = weapons.gameObject;
         keys.weapon_back = weapons.back_pressed;
         menu.setting_menu_panel = SettingsPanelOf(root, menu);
         menu.languages_panel = LanguagesPanelOf(root, menu);
-        menu.store_panel = ReturnPanel(root, StorePanel, Tags.Store, "SHOP", "MORE ITEMS SOON");
-        menu.nec_panel = ReturnPanel(root, NecPanel, Tags.Nec, "NOT ENOUGH COINS", "WIN LEVELS TO EARN COINS");
+        var store = ShopPanels.Store(root, GameContent.LoadShop());
+        menu.store_panel = store.gameObject;
+        menu.nec_panel = ShopPanels.NotEnoughCoins(root, menu.store_open);
+        store.nec_panel = menu.nec_panel;
+        WeaponScreenPanel.WireNotEnoughCoins(weapons, menu.nec_panel);
         menu.rate_us_panel = RatePanelOf(root, menu);
         menu.want_to_rate = ExitQuestionOf(root, menu);
         // the loading panel covers everything, pop-ups included
@@ -183,9 +186,10 @@ public static class MainMenuScene
 
         // coins, top right, on every panel
         var coins = MenuKit.Box(root, "coins_box", MenuKit.TopRight, new Vector2(-130, -50), new Vector2(220, 64), MenuKit.PanelColor, 8);
-        var coin = MenuKit.Box(coins.transform, "coin_icon", MenuKit.MiddleLeft, new Vector2(36, 0), new Vector2(34, 34), MenuKit.Accent, 17);
-        coin.raycastTarget = false;
-        var value = MenuKit.Label(coins.transform, CoinsLabel, "0", 34, MenuKit.MiddleRight, new Vector2(-86, 0), new Vector2(140, 50), TextAnchor.MiddleRight, translate: false);
+        var coin = MenuKit.Box(coins.transform, "coin_icon", MenuKit.MiddleLeft, new Vector2(20, 0), new Vector2(36, 36), Color.white, 17);
+        coin.sprite = ShopArt.Coin;
+        // the number right of the coin, whatever its length (a development run starts with six digits)
+        var value = MenuKit.Label(coins.transform, CoinsLabel, "0", 34, MenuKit.MiddleLeft, new Vector2(68, 0), new Vector2(140, 50), TextAnchor.MiddleLeft, translate: false);
         value.gameObject.AddComponent<show_values>().type = value_type.coins;
     }
 
@@ -371,34 +375,6 @@ public static class MainMenuScene
         return go;
     }
 
-    // ---- weapon screen ----
-
-    static WeaponScreenStandIn WeaponPanel(Transform root, main_menu_1 menu, GameObject loading)
-    {
-        var panel = MenuKit.Screen(root, WeaponScreen);
-        var box = MenuKit.TitledBox(panel, "weapon_box", "WEAPON", new Vector2(620, 430));
-        box.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, -40);
-        var card = MenuKit.Box(box, "weapon_card", MenuKit.TopCenter, new Vector2(0, -100), new Vector2(520, 150), new Color(0.2f, 0.24f, 0.28f, 0.9f), 8).transform;
-        var rifle = MenuKit.Box(card, "weapon_picture", MenuKit.MiddleLeft, new Vector2(110, 0), new Vector2(170, 18), MenuKit.LabelColor, 4);
-        MenuKit.Box(rifle.transform, "weapon_scope", MenuKit.TopCenter, new Vector2(0, 12), new Vector2(70, 14), MenuKit.LabelColor, 6);
-        var name = MenuKit.Label(card, "weapon_name", "M21", 44, MenuKit.MiddleRight, new Vector2(-130, 18), new Vector2(220, 60), TextAnchor.MiddleCenter, translate: false);
-        var caption = MenuKit.Caption(card, "weapon_caption", "SNIPER RIFLE", MenuKit.MiddleRight, new Vector2(-130, -30), new Vector2(220, 30), TextAnchor.MiddleCenter);
-        caption.fontSize = 20;
-        var levelCaption = MenuKit.Caption(box, "weapon_level_caption", "LEVEL", MenuKit.BottomCenter, new Vector2(-40, 126), new Vector2(160, 40), TextAnchor.MiddleRight);
-        levelCaption.fontSize = 26;
-        var level = MenuKit.Label(box, "weapon_level", "1", 36, MenuKit.BottomCenter, new Vector2(84, 126), new Vector2(80, 44), TextAnchor.MiddleLeft, translate: false);
-
-        var screen = panel.gameObject.AddComponent<WeaponScreenStandIn>();
-        screen.weapon_name = name;
-        screen.level_text = level;
-        screen.loading_panel = loading;
-        screen.level_selection_panel = menu.level_selection_panel;
-        MenuKit.Button(box, "weapon_back_btn", "BACK", MenuKit.BottomCenter, new Vector2(-130, 56), new Vector2(220, 70), MenuKit.ButtonColor, screen.back_pressed);
-        MenuKit.Button(box, WeaponPlayButton, "PLAY", MenuKit.BottomCenter, new Vector2(130, 56), new Vector2(220, 70), MenuKit.Accent, screen.play_pressed, 34);
-        panel.gameObject.SetActive(false);
-        return screen;
-    }
-
     // ---- settings ----
 
     static GameObject SettingsPanelOf(Transform root, main_menu_1 menu)
@@ -471,20 +447,7 @@ public static class MainMenuScene
         return panel.gameObject;
     }
 
-    // ---- pop-ups and stand-ins ----
-
-    /// <summary>A panel opened over another, with one button back to it: the shop and the not-enough-coins panel stand here until their owners fill them.</summary>
-    static GameObject ReturnPanel(Transform root, string name, string tag, string title, string message)
-    {
-        var panel = MenuKit.Screen(root, name, new Color(0f, 0f, 0f, 0.45f));
-        panel.gameObject.tag = tag;
-        var box = MenuKit.TitledBox(panel, name + "_box", title, new Vector2(680, 330), popup: true);
-        MenuKit.Caption(box, name + "_message", message, MenuKit.Center, new Vector2(0, 10), new Vector2(600, 40), TextAnchor.MiddleCenter);
-        var back = panel.gameObject.AddComponent<nec_selection>();
-        MenuKit.Button(box, name + "_ok_btn", "OK", MenuKit.BottomCenter, new Vector2(0, 50), new Vector2(220, 70), MenuKit.Accent, back.ok_pressed);
-        panel.gameObject.SetActive(false);
-        return panel.gameObject;
-    }
+    // ---- pop-ups ----
 
     static GameObject ExitQuestionOf(Transform root, main_menu_1 menu)
     {

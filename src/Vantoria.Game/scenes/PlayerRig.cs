@@ -1,3 +1,5 @@
+using Vantoria.Game.Content;
+
 namespace Vantoria.Game;
 
 /// <summary>The player's rig: the root tagged "Player" with look, gun holder, cameras and the zoom panel.</summary>
@@ -6,8 +8,8 @@ public static class PlayerRig
     /// <summary>Layer of the gun models: only the gun-view camera draws it and the aiming rays skip it.</summary>
     public const int GunLayer = 8;
 
-    /// <summary>Guns under the holder, indexed by weapon number (0 stands in for a bad number).</summary>
-    public const int GunCount = 4;
+    /// <summary>Guns under the holder, indexed by weapon number (0 stands in for a bad number): one per gun of content/weapons.json, and gun 0.</summary>
+    public static int GunCount => GameContent.LoadWeapons().Count + 1;
 
     /// <summary>Normal field of view of the main camera.</summary>
     public const float FieldOfView = 60f;
@@ -136,18 +138,21 @@ public static class PlayerRig
 
         var holderObj = new GameObject("gun_holder") { layer = GunLayer };
         holderObj.transform.SetParent(camObj.transform, false);
-        for (var n = 0; n < GunCount; n++)
-            BuildGun(holderObj.transform, n, ui);
+        var weapons = GameContent.LoadWeapons();
+        // gun 0 stands in for a weapon number that names no gun: the first gun again
+        for (var n = 0; n <= weapons.Count; n++)
+            BuildGun(holderObj.transform, n, weapons[n], ui);
     }
 
-    static void BuildGun(Transform holder, int number, OverlayParts ui)
+    static void BuildGun(Transform holder, int number, WeaponEntry weapon, OverlayParts ui)
     {
         var go = new GameObject("gun_" + number) { layer = GunLayer };
         go.transform.SetParent(holder, false);
         go.transform.localPosition = new Vector3(0.2f, -0.2f, 0.5f);
         // a touch inwards, so the barrel points towards the aim point
         go.transform.localRotation = Quaternion.Euler(0f, -3f, 0f);
-        var model = RifleModel.Build(go, RifleModel.StyleFor(number), GunLayer);
+        var style = RifleModel.StyleFor(weapon.Model);
+        var model = RifleModel.Build(go, style, GunLayer);
         go.AddComponent<AudioSource>();
 
         var gun = go.AddComponent<Gun>();
@@ -162,14 +167,14 @@ public static class PlayerRig
         gun.golden_bullet_pos = model.Muzzle;
         gun.golden_bullet_obj = GoldenBulletTemplate.Bullet;
         gun.ZoomFOVLists = [40f, 20f, 10f];
-        gun.SoundGunFire = RifleSounds.Fire;
+        gun.SoundGunFire = WeaponSounds.Gunshot(weapon.Sound);
         gun.SoundBoltStart = RifleSounds.BoltStart;
         gun.SoundBoltEnd = RifleSounds.BoltEnd;
         gun.SoundReloadStart = RifleSounds.ReloadStart;
         gun.SoundReloadEnd = RifleSounds.ReloadEnd;
-        var style = RifleModel.StyleFor(number);
-        gun.KickPower = style.Kick;
-        gun.CooldownTime = style.Cooldown;
+        gun.KickPower = weapon.Kick;
+        gun.CooldownTime = weapon.Cooldown;
+        gun.body_damage = [.. weapon.Damage.Steps];
     }
 
     /// <summary>An ejected casing: a small brass cylinder that falls and rings.</summary>

@@ -15,5 +15,7 @@ public static class Scenes
         SceneManager.Register(Startup, StartupScene.Build);
         SceneManager.Register(MainMenu, MainMenuScene.Build);
         SceneManager.Register(Level, LevelScene.Build);
+        SceneManager.Register(WeaponSelectionScenes.Screen, WeaponSelectionScenes.BuildScreen);
+        SceneManager.Register(WeaponSelectionScenes.Test, WeaponSelectionScenes.BuildTest);
     }
 }

@@ -7,19 +7,31 @@ namespace Vantoria.Game;
 /// </summary>
 public static class RifleModel
 {
-    /// <summary>Looks and handling of one gun of the holder.</summary>
-    public readonly record struct Style(Color Body, Color Stock, float BarrelLength, float Kick, float Cooldown);
+    /// <summary>Looks and handling of one gun of the holder; <see cref="Look"/> picks its silhouette.</summary>
+    public readonly record struct Style(string Look, Color Body, Color Stock, float BarrelLength, float Kick, float Cooldown);
 
-    static readonly Style[] Styles =
-    [
-        new(new Color(0.22f, 0.23f, 0.24f, 1f), new Color(0.36f, 0.24f, 0.14f, 1f), 0.40f, 10f, 0.8f),
-        new(new Color(0.22f, 0.23f, 0.24f, 1f), new Color(0.36f, 0.24f, 0.14f, 1f), 0.40f, 10f, 0.8f),
-        new(new Color(0.30f, 0.33f, 0.25f, 1f), new Color(0.20f, 0.22f, 0.17f, 1f), 0.48f, 12f, 0.7f),
-        new(new Color(0.12f, 0.12f, 0.13f, 1f), new Color(0.12f, 0.12f, 0.13f, 1f), 0.55f, 14f, 0.6f),
-    ];
+    /// <summary>A light bolt-action rifle: slim barrel, wooden stock.</summary>
+    public static readonly Style Light = new("light", new Color(0.22f, 0.23f, 0.24f, 1f), new Color(0.36f, 0.24f, 0.14f, 1f), 0.40f, 10f, 0.8f);
+    /// <summary>A heavy rifle: long thick barrel with a muzzle brake, a big scope and a bipod under the fore-end.</summary>
+    public static readonly Style Heavy = new("heavy", new Color(0.30f, 0.33f, 0.25f, 1f), new Color(0.20f, 0.22f, 0.17f, 1f), 0.56f, 14f, 1.0f);
+    /// <summary>A suppressed rifle: short barrel under a fat silencer, a skeleton stock, all black.</summary>
+    public static readonly Style Suppressed = new("suppressed", new Color(0.12f, 0.12f, 0.13f, 1f), new Color(0.16f, 0.16f, 0.17f, 1f), 0.26f, 6f, 0.6f);
 
-    /// <summary>The style of weapon number <paramref name="number"/> (the last one past the end).</summary>
-    public static Style StyleFor(int number) => Styles[Math.Clamp(number, 0, Styles.Length - 1)];
+    /// <summary>The style of a look named in content/weapons.json.</summary>
+    public static Style StyleFor(string look) => look switch
+    {
+        "heavy" => Heavy,
+        "suppressed" => Suppressed,
+        _ => Light,
+    };
+
+    /// <summary>The style of weapon number <paramref name="number"/> of the shipped guns (the light rifle for any other number).</summary>
+    public static Style StyleFor(int number) => number switch
+    {
+        2 => Heavy,
+        3 => Suppressed,
+        _ => Light,
+    };
 
     /// <summary>Where the built rifle ejects casings and where a golden bullet starts.</summary>
     public readonly record struct Parts(Transform ShellSpawn, Transform Muzzle);
@@ -38,21 +50,48 @@ public static class RifleModel
 
         var pivot = Empty(gun.transform, "rifle", Vector3.zero, layer);
         pivot.localScale = new Vector3(0.8f, 0.8f, 0.8f);
-        Part(pivot, "receiver", PrimitiveType.Cube, metal, new(0f, 0f, 0f), new(0.05f, 0.055f, 0.26f), Quaternion.identity, layer);
-        Part(pivot, "stock", PrimitiveType.Cube, wood, new(0f, -0.025f, -0.24f), new(0.045f, 0.085f, 0.22f), Quaternion.Euler(-6f, 0f, 0f), layer);
+        var heavy = style.Look == Heavy.Look;
+        var suppressed = style.Look == Suppressed.Look;
+        Part(pivot, "receiver", PrimitiveType.Cube, metal, new(0f, 0f, 0f), new(heavy ? 0.058f : 0.05f, heavy ? 0.062f : 0.055f, 0.26f), Quaternion.identity, layer);
+        if (suppressed)
+        {
+            // a skeleton stock: two thin bars to a butt plate
+            Part(pivot, "stock_top", PrimitiveType.Cube, wood, new(0f, 0.005f, -0.22f), new(0.02f, 0.02f, 0.2f), Quaternion.identity, layer);
+            Part(pivot, "stock_bottom", PrimitiveType.Cube, wood, new(0f, -0.05f, -0.21f), new(0.02f, 0.018f, 0.2f), Quaternion.Euler(-14f, 0f, 0f), layer);
+            Part(pivot, "butt_plate", PrimitiveType.Cube, wood, new(0f, -0.03f, -0.325f), new(0.04f, 0.1f, 0.02f), Quaternion.identity, layer);
+        }
+        else
+        {
+            Part(pivot, "stock", PrimitiveType.Cube, wood, new(0f, -0.025f, -0.24f), new(0.045f, heavy ? 0.1f : 0.085f, 0.22f), Quaternion.Euler(-6f, 0f, 0f), layer);
+        }
         Part(pivot, "grip", PrimitiveType.Cube, wood, new(0f, -0.06f, -0.1f), new(0.035f, 0.08f, 0.04f), Quaternion.Euler(20f, 0f, 0f), layer);
         var half = style.BarrelLength / 2f;
-        Part(pivot, "barrel", PrimitiveType.Cylinder, metal, new(0f, 0.01f, 0.13f + half), new(0.02f, half, 0.02f), Quaternion.Euler(90f, 0f, 0f), layer);
-        Part(pivot, "scope", PrimitiveType.Cylinder, metal, new(0f, 0.065f, 0.02f), new(0.032f, 0.12f, 0.032f), Quaternion.Euler(90f, 0f, 0f), layer);
-        Part(pivot, "scope_lens", PrimitiveType.Cylinder, glass, new(0f, 0.065f, 0.142f), new(0.036f, 0.004f, 0.036f), Quaternion.Euler(90f, 0f, 0f), layer);
+        var bore = heavy ? 0.028f : 0.02f;
+        Part(pivot, "barrel", PrimitiveType.Cylinder, metal, new(0f, 0.01f, 0.13f + half), new(bore, half, bore), Quaternion.Euler(90f, 0f, 0f), layer);
+        var tip = 0.13f + style.BarrelLength;
+        if (heavy)
+        {
+            Part(pivot, "muzzle_brake", PrimitiveType.Cube, metal, new(0f, 0.01f, tip + 0.02f), new(0.046f, 0.032f, 0.05f), Quaternion.identity, layer);
+            tip += 0.045f;
+            Bipod(pivot, metal, 0.13f + style.BarrelLength * 0.62f, layer);
+        }
+        else if (suppressed)
+        {
+            Part(pivot, "suppressor", PrimitiveType.Cylinder, metal, new(0f, 0.01f, tip + 0.11f), new(0.036f, 0.11f, 0.036f), Quaternion.Euler(90f, 0f, 0f), layer);
+            tip += 0.22f;
+        }
+        var scopeLength = heavy ? 0.15f : 0.12f;
+        var scopeBore = heavy ? 0.04f : 0.032f;
+        Part(pivot, "scope", PrimitiveType.Cylinder, metal, new(0f, 0.065f, 0.02f), new(scopeBore, scopeLength, scopeBore), Quaternion.Euler(90f, 0f, 0f), layer);
+        Part(pivot, "scope_lens", PrimitiveType.Cylinder, glass, new(0f, 0.065f, 0.022f + scopeLength), new(scopeBore + 0.004f, 0.004f, scopeBore + 0.004f), Quaternion.Euler(90f, 0f, 0f), layer);
         Part(pivot, "scope_mount", PrimitiveType.Cube, metal, new(0f, 0.038f, 0.02f), new(0.015f, 0.02f, 0.08f), Quaternion.identity, layer);
-        var magazine = Part(pivot, "magazine", PrimitiveType.Cube, metal, new(0f, -0.055f, 0.04f), new(0.034f, 0.06f, 0.06f), Quaternion.identity, layer);
+        var magazine = Part(pivot, "magazine", PrimitiveType.Cube, metal, new(0f, -0.055f, 0.04f), new(0.034f, heavy ? 0.075f : 0.06f, 0.06f), Quaternion.identity, layer);
 
         var bolt = Empty(pivot, "bolt", new(0.028f, 0.012f, -0.05f), layer);
         Part(bolt, "bolt_arm", PrimitiveType.Cylinder, metal, new(0.022f, 0f, 0f), new(0.009f, 0.022f, 0.009f), Quaternion.Euler(0f, 0f, 90f), layer);
         Part(bolt, "bolt_knob", PrimitiveType.Sphere, metal, new(0.046f, 0f, 0f), new(0.02f, 0.02f, 0.02f), Quaternion.identity, layer);
 
-        var muzzle = Empty(pivot, "muzzle", new(0f, 0.01f, 0.13f + style.BarrelLength + 0.02f), layer);
+        var muzzle = Empty(pivot, "muzzle", new(0f, 0.01f, tip + 0.02f), layer);
         var shellSpawn = Empty(pivot, "shell_spawn", new(0.03f, 0.025f, 0f), layer);
         // casings fly out to the right and a little up
         shellSpawn.localRotation = Quaternion.Euler(0f, 0f, 30f);
@@ -132,6 +171,20 @@ public static class RifleModel
             bolt.localPosition = Vector3.Lerp(bolt.localPosition, boltRest + new Vector3(0f, 0f, boltPull), w);
             bolt.localRotation = Quaternion.Slerp(bolt.localRotation, Quaternion.Euler(0f, 0f, boltLift), w);
             magazine.localPosition = Vector3.Lerp(magazine.localPosition, magRest + new Vector3(0f, magDrop, 0f), w);
+        }
+    }
+
+    /// <summary>Two legs splayed down and forward from under the barrel at <paramref name="z"/>, each with a foot.</summary>
+    static void Bipod(Transform pivot, Material metal, float z, int layer)
+    {
+        Part(pivot, "bipod_clamp", PrimitiveType.Cube, metal, new(0f, -0.012f, z), new(0.04f, 0.018f, 0.03f), Quaternion.identity, layer);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var turn = Quaternion.Euler(152f, 0f, side * 16f);
+            var along = Vector3.Transform(Vector3.UnitY, turn);
+            var top = new Vector3(side * 0.012f, -0.018f, z);
+            Part(pivot, side < 0 ? "bipod_leg_left" : "bipod_leg_right", PrimitiveType.Cylinder, metal, top + along * 0.075f, new(0.01f, 0.075f, 0.01f), turn, layer);
+            Part(pivot, side < 0 ? "bipod_foot_left" : "bipod_foot_right", PrimitiveType.Sphere, metal, top + along * 0.15f, new(0.018f, 0.012f, 0.018f), Quaternion.identity, layer);
         }
     }
 
