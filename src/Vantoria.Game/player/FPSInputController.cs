@@ -35,8 +35,8 @@ public class FPSInputController : Component
         if (gunHanddle == null)
             return;
 
-        // the HUD's buttons exist only in play, so the keys act only then
-        if (gui_script != null && InGameGUI.Mode != 0)
+        // the HUD's buttons exist only in play, so the keys act only then (not while the shop covers the play overlay)
+        if (gui_script != null && (InGameGUI.Mode != 0 || gui_script.ingame_penel is { activeInHierarchy: false }))
             return;
 
         if (Input.GetKey(KeyCode.Space) || Input.GetKey(KeyCode.F))
