@@ -180,9 +180,14 @@ public sealed class VoiceTests : IDisposable
         voice.SendMessage(Messages.PlayHeadShot);
         Assert.True(box.activeSelf);
         Assert.Equal("Head shot!", Words(box));
+        // in play the words sit just above the HUD's bottom row of buttons (150 of the 720 reference units)
         var rect = box.GetComponent<RectTransform>()!.GetScreenRect();
         Assert.InRange(rect.center.X, Screen.width * 0.45f, Screen.width * 0.55f);
-        Assert.True(rect.yMax < Screen.height * 0.2f, "the subtitle is not at the bottom");
+        Assert.InRange(rect.yMin, Screen.height * 150f / 720f, Screen.height * 0.3f);
+        // with the play overlay gone (the end panel) they drop to the bottom edge
+        InGameGUI.Mode = InGameGUI.ModeEnded;
+        host.Step();
+        Assert.True(box.GetComponent<RectTransform>()!.GetScreenRect().yMax < Screen.height * 0.1f, "the subtitle is not at the bottom edge");
 
         host.StepSeconds(headShot.Clip.length);
         Assert.True(box.activeSelf);

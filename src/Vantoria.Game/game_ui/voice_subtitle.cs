@@ -22,6 +22,9 @@ public class voice_subtitle : Component
 
     const float Padding = 36f;
 
+    /// <summary>Height of the box's bottom edge over the play overlay's bottom row of buttons, and with no overlay.</summary>
+    public float over_play = 162f, at_edge = 8f;
+
     float hide_at;
 
     public static bool SubtitlesOn => PlayerPrefs.GetInt(StoreKeys.OptSubtitlesOff) != 1;
@@ -42,6 +45,7 @@ public class voice_subtitle : Component
             box.sizeDelta = new Vector2(width, lines * label.fontSize * 1.3f + 14f);
         }
         hide_at = Time.realtimeSinceStartup + clip.length + linger;
+        Place();
         SetShown(true);
     }
 
@@ -51,6 +55,17 @@ public class voice_subtitle : Component
             return;
         if (!SubtitlesOn || Time.realtimeSinceStartup >= hide_at)
             SetShown(false);
+        else
+            Place();
+    }
+
+    // the bottom row of the play overlay is full of buttons: in play the words sit just above it
+    void Place()
+    {
+        if (box == null)
+            return;
+        var inPlay = InGameGUI.Mode == InGameGUI.ModePlaying && !golden_effect_controller.is_golden_bullet;
+        box.anchoredPosition = new Vector2(0f, inPlay ? over_play : at_edge);
     }
 
     void SetShown(bool on) => box?.gameObject.SetActive(on);

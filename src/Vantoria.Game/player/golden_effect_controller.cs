@@ -25,7 +25,7 @@ public class golden_effect_controller : Component
     /// <summary>The scope overlay, when it was up at the shot; hidden for the flight.</summary>
     public GameObject? zoom_panel;
 
-    /// <summary>Effect left where the bullet strikes.</summary>
+    /// <summary>Effect left where the bullet strikes a soldier or a bird.</summary>
     public Prefab? impact_effect;
 
     bool target_given, ended;
@@ -106,11 +106,11 @@ public class golden_effect_controller : Component
         {
             bullet_damage_value = bullet_manager.Instance.bullet_damage_capacity;
             final_gb.SendMessage(Messages.DamageIs, 10000f);
+            if (impact_effect != null)
+                Instantiate(impact_effect, transform.position, transform.rotation);
         }
         Time.timeScale = 1f;
         SendMessage(Messages.PlayHitSound);
-        if (final_gb != null && impact_effect != null)
-            Instantiate(impact_effect, transform.position, transform.rotation);
 
         if (cam_object != null)
         {

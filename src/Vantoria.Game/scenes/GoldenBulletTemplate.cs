@@ -36,10 +36,15 @@ public static class GoldenBulletTemplate
     /// <summary>Gold sparks and a puff where the golden bullet strikes.</summary>
     public static Prefab Impact { get; } = new("golden_impact", go =>
     {
+        // big enough to read in the few frames before the camera pulls away
         var sparks = go.AddComponent<ParticleBurst>();
-        sparks.ApplyPreset(ParticleBurstPreset.Sparks, 1.2f);
+        sparks.ApplyPreset(ParticleBurstPreset.Sparks, 2.2f);
+        sparks.count = 45;
         sparks.direction = -Vector3.UnitZ;
         sparks.startColor = new Color(1f, 0.92f, 0.55f, 1f);
+        var blood = new GameObject("blood");
+        blood.transform.SetParent(go.transform, false);
+        blood.AddComponent<ParticleBurst>().ApplyPreset(ParticleBurstPreset.Blood, 1.6f);
         var puff = new GameObject("puff");
         puff.transform.SetParent(go.transform, false);
         puff.AddComponent<ParticleBurst>().ApplyPreset(ParticleBurstPreset.Dust, 0.8f);
