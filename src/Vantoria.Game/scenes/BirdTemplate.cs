@@ -24,9 +24,8 @@ public static class BirdTemplate
         burst.gravityScale = 0.15f;
         burst.lifetimeMin = 1f;
         burst.lifetimeMax = 2f;
-        var blood = new GameObject("blood");
-        blood.transform.SetParent(go.transform, false);
-        blood.AddComponent<ParticleBurst>().ApplyPreset(ParticleBurstPreset.Blood, 0.7f);
+        // the feathers outlive the blood, so they carry the object back to its pool
+        GoldenBulletTemplate.Burst(go, "blood", ParticleBurstPreset.Blood, 0.7f);
     });
 
     static void Build(GameObject go)

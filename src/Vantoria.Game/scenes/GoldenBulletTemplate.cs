@@ -36,19 +36,26 @@ public static class GoldenBulletTemplate
     /// <summary>Gold sparks and a puff where the golden bullet strikes.</summary>
     public static Prefab Impact { get; } = new("golden_impact", go =>
     {
+        // the longest-lived burst carries the object: it goes when the last of them is done
+        go.AddComponent<ParticleBurst>().ApplyPreset(ParticleBurstPreset.Dust, 0.8f);
         // big enough to read in the few frames before the camera pulls away
-        var sparks = go.AddComponent<ParticleBurst>();
-        sparks.ApplyPreset(ParticleBurstPreset.Sparks, 2.2f);
+        var sparks = Burst(go, "sparks", ParticleBurstPreset.Sparks, 2.2f);
         sparks.count = 45;
         sparks.direction = -Vector3.UnitZ;
         sparks.startColor = new Color(1f, 0.92f, 0.55f, 1f);
-        var blood = new GameObject("blood");
-        blood.transform.SetParent(go.transform, false);
-        blood.AddComponent<ParticleBurst>().ApplyPreset(ParticleBurstPreset.Blood, 1.6f);
-        var puff = new GameObject("puff");
-        puff.transform.SetParent(go.transform, false);
-        puff.AddComponent<ParticleBurst>().ApplyPreset(ParticleBurstPreset.Dust, 0.8f);
+        Burst(go, "blood", ParticleBurstPreset.Blood, 1.6f);
     });
+
+    /// <summary>A burst on a child that leaves the object's going to the object's own burst.</summary>
+    public static ParticleBurst Burst(GameObject parent, string name, ParticleBurstPreset preset, float scale)
+    {
+        var child = new GameObject(name);
+        child.transform.SetParent(parent.transform, false);
+        var burst = child.AddComponent<ParticleBurst>();
+        burst.ApplyPreset(preset, scale);
+        burst.destroyWhenDone = false;
+        return burst;
+    }
 
     static void Build(GameObject root)
     {
