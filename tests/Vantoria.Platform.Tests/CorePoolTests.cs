@@ -97,4 +97,34 @@ public sealed class CorePoolTests : IDisposable
         Assert.False(fresh.destroyed);
         Assert.True(fresh.activeInHierarchy);
     }
+
+    [Fact]
+    public void Reserved_copies_wait_asleep_and_reservations_add_up_so_the_reserved_shots_build_nothing()
+    {
+        log.Clear();
+        Pool.Reserve(Tracer, 2);
+        Pool.Reserve(Tracer, 1);
+        Assert.Equal(3, Pool.Waiting(Tracer));
+        // asleep until spawned: no Awake, no OnEnable, no tag, no collider
+        Assert.Empty(log);
+        Assert.Null(GameObject.FindWithTag("tracer"));
+        Assert.Empty(Platform.Physics.Physics.OverlapSphere(Vector3.Zero, 5f, queryTriggerInteraction: Platform.Physics.QueryTriggerInteraction.Collide));
+
+        var out1 = Pool.Spawn(Tracer, new Vector3(1, 0, 0), Quaternion.Identity);
+        var out2 = Pool.Spawn(Tracer, new Vector3(2, 0, 0), Quaternion.Identity);
+        var out3 = Pool.Spawn(Tracer, new Vector3(3, 0, 0), Quaternion.Identity);
+        host.Step();
+        Assert.Equal(0, Pool.Waiting(Tracer));
+        Assert.Equal(3, log.Count(l => l == "Awake"));
+        Assert.Equal(3, log.Count(l => l == "Start"));
+        Assert.Equal(3, GameObject.FindGameObjectsWithTag("tracer").Length);
+        Assert.Equal(new Vector3(3, 0, 0), out3.transform.position);
+        Assert.NotSame(out1, out2);
+
+        // a reservation already covered by what was built builds nothing more
+        Pool.Release(out1);
+        host.Step();
+        Pool.Reserve(Tracer, 0);
+        Assert.Equal(1, Pool.Waiting(Tracer));
+    }
 }

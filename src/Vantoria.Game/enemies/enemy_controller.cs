@@ -65,6 +65,11 @@ public class enemy_controller : Component
 
     protected override void Start()
     {
+        // its shots in flight and the blood of a hit are built now, not mid-battle
+        if (bullet != null)
+            Pool.Reserve(bullet, 2);
+        if (blood != null)
+            Pool.Reserve(blood, 1);
         player = GameObject.FindWithTag(Tags.Player);
         if (player != null)
             player_pos = player.transform.position;

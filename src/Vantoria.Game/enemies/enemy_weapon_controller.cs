@@ -46,6 +46,11 @@ public class enemy_weapon_controller : Component
             pick_mode();
         }
         gui_script = GameObject.FindWithTag(Tags.InGameGui)?.GetComponent<InGameGUI>();
+        // the shots it can have in flight (about a second and a half of fire) are built now, not mid-battle
+        if (bullet != null)
+            Pool.Reserve(bullet, Mathf.CeilToInt(1.5f / Mathf.Max(fire_rate, 0.04f)));
+        if (has_rocket && rocket != null)
+            Pool.Reserve(rocket, 1);
     }
 
     protected override void Update()

@@ -25,6 +25,13 @@ public static class Pool
         World.Current.Release(obj);
     }
 
+    /// <summary>
+    /// Builds copies of <paramref name="template"/> now, waiting, so that <paramref name="count"/> more of them can
+    /// be out at once than were reserved before: a weapon reserves its shots in flight when it is made, and
+    /// the battle then never builds one. Reservations add up over the scene and go with it.
+    /// </summary>
+    public static void Reserve(Prefab template, int count) => World.Current.PoolReserve(template, count);
+
     /// <summary>Released copies of <paramref name="template"/> waiting to be spawned again.</summary>
     public static int Waiting(Prefab template) => World.Current.PoolWaiting(template);
 }

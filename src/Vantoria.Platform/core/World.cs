@@ -30,6 +30,8 @@ public sealed class World
     readonly HashSet<GameObject> keptRoots = [];
     readonly List<GameObject> constructed = new(256);
     readonly Dictionary<Prefab, Stack<GameObject>> pools = new(ReferenceEqualityComparer.Instance);
+    // per template: copies reserved, and copies built (out or waiting)
+    readonly Dictionary<Prefab, (int reserved, int built)> poolSizes = new(ReferenceEqualityComparer.Instance);
     readonly List<GameObject> releaseQueue = new(64);
     // scratch lists for walking trees and components that callbacks may change; nested walks rent their own
     readonly Stack<List<Component>> spareComponentLists = new();
@@ -418,10 +420,45 @@ public sealed class World
                 return go;
             }
         }
+        return Build(template, position, rotation);
+    }
+
+    GameObject Build(Prefab template, Vector3 position, Quaternion rotation)
+    {
         var copy = Instantiate(template, position, rotation, null);
         copy.pooledFrom = template;
+        var (reserved, built) = poolSizes.GetValueOrDefault(template);
+        poolSizes[template] = (reserved, built + 1);
         return copy;
     }
+
+    internal void PoolReserve(Prefab template, int count)
+    {
+        if (count <= 0) return;
+        var (reserved, built) = poolSizes.GetValueOrDefault(template);
+        reserved += count;
+        poolSizes[template] = (reserved, built);
+        if (built >= reserved) return;
+        // built under an inactive holder, a reserved copy wakes (Awake, OnEnable, a sound on awake) only when spawned
+        if (poolHolder == null || poolHolder.destroyed)
+        {
+            poolHolder = new GameObject("pool");
+            poolHolder.SetActive(false);
+        }
+        if (!pools.TryGetValue(template, out var free)) pools[template] = free = new Stack<GameObject>();
+        for (var i = built; i < reserved; i++)
+        {
+            var copy = Instantiate(template, null, null, poolHolder.transform);
+            copy.pooledFrom = template;
+            copy.SetActive(false);
+            copy.transform.SetParent(null, false);
+            copy.waitingInPool = true;
+            free.Push(copy);
+        }
+        poolSizes[template] = (reserved, reserved);
+    }
+
+    GameObject? poolHolder;
 
     internal void Release(GameObject go)
     {
@@ -739,6 +776,7 @@ public sealed class World
         destroyQueue.RemoveAll(static o => o.destroyed);
         // every copy waiting in a pool belonged to the scene
         pools.Clear();
+        poolSizes.Clear();
         releaseQueue.RemoveAll(static o => o.destroyed);
         delayedDestroy.RemoveAll(static d => d.obj.destroyed);
         Compact();

@@ -126,6 +126,8 @@ public class ParticleBurst : Component
         speedMin *= scale;
         speedMax *= scale;
         startRadius *= scale;
+        // room for one burst now, while the template is built: a pooled burst then emits without allocating
+        if (live.Length < count) live = new Particle[count];
     }
 
     protected override void OnCloned(Component original)
@@ -133,7 +135,7 @@ public class ParticleBurst : Component
         registered = false;
         emitted = false;
         replay = false;
-        live = [];
+        live = new Particle[((ParticleBurst)original).live.Length];
         liveCount = 0;
     }
 

@@ -31,6 +31,12 @@ public class SoldierRig : Component
         hips_rest = parts.hips.localPosition;
     }
 
+    protected override void Start()
+    {
+        // each soldier's flash is ready before the first shot
+        Pool.Reserve(ParticleBurst.Template(ParticleBurstPreset.Muzzle), 1);
+    }
+
     /// <summary>Event of the firing clips, at the moment of the shot.</summary>
     public void muzzle_flash()
     {
