@@ -314,4 +314,23 @@ public sealed class WeaponScreenTests
 
         Assert.Equal([damage], soldier.Args(Messages.DamageIs).Cast<float>());
     }
+
+    [Fact]
+    public void The_development_scenes_show_the_screen_with_its_zoom_label_and_print_the_current_weapon()
+    {
+        using var host = Fixtures.Host();
+        Scenes.RegisterAll();
+        PlayerPrefs.SetInt(StoreKeys.WeaponZoom(1), 2);
+
+        host.LoadScene(WeaponSelectionScenes.Screen);
+        host.Step();
+        Assert.True(GameObject.Find(MainMenuScene.WeaponScreen)!.activeInHierarchy);
+        // zoom level 1 shows 10X; the stored level 2 shows 20X
+        Assert.Equal("20X", GameObject.Find(WeaponSelectionScenes.ZoomLabel)!.GetComponent<Text>()!.text);
+
+        host.LoadScene(WeaponSelectionScenes.Test);
+        host.Step();
+        Assert.True(Logger.Contains("Weapon no = 1"));
+        Assert.True(Logger.Contains("zoom = 2"));
+    }
 }

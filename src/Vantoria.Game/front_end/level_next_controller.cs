@@ -128,17 +128,8 @@ public class level_next_controller : Component
         LastMousePos = now;
     }
 
-    bool IsOverSelection(Vector2 point)
-    {
-        // a press on a button (an arrow, a level, back) is that button's click, never also a page turn
-        var hit = UISystem.Current.Raycast(point);
-        for (var t = hit?.transform; t != null; t = t.parent)
-        {
-            if (t.GetComponent<Selectable>() != null) return false;
-            if (t == transform) return true;
-        }
-        return false;
-    }
+    // a press on a button (an arrow, a level, back) is that button's click, never also a page turn
+    bool IsOverSelection(Vector2 point) => SwipeArea.Starts(transform, point);
 
     static GameObject? At(GameObject?[] array, int i) => i >= 0 && i < array.Length ? array[i] : null;
 }

@@ -15,8 +15,16 @@ public class WeaponCardView : Component
     /// <summary>Degrees a second the model turns, in real time.</summary>
     public float turn_speed = 28f;
 
+    Quaternion? profile;
+
     protected override void OnEnable()
     {
+        // every showing starts from the gun's profile
+        if (model != null)
+        {
+            profile ??= model.transform.rotation;
+            model.transform.rotation = profile.Value;
+        }
         model?.SetActive(true);
         if (card_camera != null) card_camera.enabled = true;
         Follow();

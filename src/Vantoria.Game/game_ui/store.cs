@@ -18,14 +18,18 @@ public class store : Component
         Fallbacks();
     }
 
-    protected virtual void Fallbacks()
+    /// <summary>The fallback air strikes and med kits, and whether "rate_us_pressed" gets one.</summary>
+    protected virtual (int strikes, int kits, bool rate) FallbackValues => (4, 2, true);
+
+    void Fallbacks()
     {
+        var (strikes, kits, rate) = FallbackValues;
         StoreFallback.Int(StoreKeys.TotalCoins, 0);
-        StoreFallback.Int(StoreKeys.AirStrikeCount, 4);
-        StoreFallback.Int(StoreKeys.MedicPackCount, 2);
+        StoreFallback.Int(StoreKeys.AirStrikeCount, strikes);
+        StoreFallback.Int(StoreKeys.MedicPackCount, kits);
         StoreFallback.Int(StoreKeys.ArmourSelected, -1);
         StoreFallback.Int(StoreKeys.ArmourEquipped, 0);
-        StoreFallback.Int(StoreKeys.RateUsPressed, 0);
+        if (rate) StoreFallback.Int(StoreKeys.RateUsPressed, 0);
     }
 
     protected override void Start()

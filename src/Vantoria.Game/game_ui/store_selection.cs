@@ -71,23 +71,16 @@ public class store_selection : Component
         total_air_strike_pack = PlayerPrefs.GetInt(StoreKeys.AirStrikeCount);
     }
 
-    public void buy_medic_pack(GameObject obj_clicked)
-    {
-        if (Offer(obj_clicked) is { } offer && Pay(offer.price))
-        {
-            total_medi_pack += offer.number_of_items;
-            PlayerPrefs.SetInt(StoreKeys.MedicPackCount, total_medi_pack);
-            get_count_of_items();
-        }
-        ShopKit.Sound(Messages.BuySoundClick);
-    }
+    public void buy_medic_pack(GameObject obj_clicked) => BuyPack(obj_clicked, StoreKeys.MedicPackCount);
 
-    public void buy_air_strike_pack(GameObject obj_clicked)
+    public void buy_air_strike_pack(GameObject obj_clicked) => BuyPack(obj_clicked, StoreKeys.AirStrikeCount);
+
+    /// <summary>The pressed button's pack, paid for: its items added to the count stored under <paramref name="key"/>, and the copies read again.</summary>
+    void BuyPack(GameObject button, string key)
     {
-        if (Offer(obj_clicked) is { } offer && Pay(offer.price))
+        if (Offer(button) is { } offer && Pay(offer.price))
         {
-            total_air_strike_pack += offer.number_of_items;
-            PlayerPrefs.SetInt(StoreKeys.AirStrikeCount, total_air_strike_pack);
+            PlayerPrefs.SetInt(key, PlayerPrefs.GetInt(key) + offer.number_of_items);
             get_count_of_items();
         }
         ShopKit.Sound(Messages.BuySoundClick);

@@ -165,17 +165,8 @@ public class weapon_selection : Component
         }
     }
 
-    bool IsOverScreen(Vector2 point)
-    {
-        // a press on a button (an arrow, buy, upgrade, play) is that button's click, never also a swipe
-        var hit = UISystem.Current.Raycast(point);
-        for (var t = hit?.transform; t != null; t = t.parent)
-        {
-            if (t.GetComponent<Selectable>() != null) return false;
-            if (t == transform) return true;
-        }
-        return false;
-    }
+    // a press on a button (an arrow, buy, upgrade, play) is that button's click, never also a swipe
+    bool IsOverScreen(Vector2 point) => SwipeArea.Starts(transform, point);
 
     /// <summary>Buys the shown gun for the price on <paramref name="coins_req"/>, its price label.</summary>
     public void buy_weapon(Text coins_req)

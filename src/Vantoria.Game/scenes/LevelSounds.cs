@@ -36,6 +36,7 @@ public static class LevelSounds
         source.spatialBlend = 0f;
         if (mainCamera.GetComponent<AudioPause>() == null) mainCamera.AddComponent<AudioPause>();
         var fx = mainCamera.GetComponent<play_fx>() ?? mainCamera.AddComponent<play_fx>();
-        fx.click_sound = fx.back_sound = fx.play_sound = fx.buy_Sound = fx.locked_sound = ClickSound;
+        fx.click_sound = fx.back_sound = fx.play_sound = fx.locked_sound = ClickSound;
+        fx.buy_Sound = WeaponSounds.PurchaseClip;
     }
 }

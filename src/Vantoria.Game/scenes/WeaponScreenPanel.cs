@@ -35,11 +35,13 @@ public static class WeaponScreenPanel
     // the model's window, in box units from the box's top-left corner
     static readonly Vector2 WindowAt = new(630, -100), WindowSize = new(430, 330);
     static readonly Color CardColor = new(0.2f, 0.24f, 0.28f, 0.9f);
-    static readonly Color Studio = new(0.16f, 0.19f, 0.22f, 1f);
+    static readonly Color Studio = new(0.23f, 0.27f, 0.31f, 1f);
     static readonly Color TrackColor = new(0.28f, 0.31f, 0.34f, 0.95f);
 
     /// <summary>Where the models wait, far above the menu's world; only the card camera draws their layer.</summary>
     static readonly Vector3 ModelPlace = new(0f, 600f, 0f);
+    /// <summary>Every gun's length on its card, in world units: the window is about 0.95 wide at the camera's distance.</summary>
+    const float ModelLength = 0.86f;
 
     static readonly (string stat, string caption)[] Rows = [(WeaponTable.ClipSize, "CLIP SIZE"), (WeaponTable.DamageStat, "DAMAGE"), (WeaponTable.ZoomStat, "ZOOM")];
 
@@ -102,8 +104,8 @@ public static class WeaponScreenPanel
         if (Camera.main is { } main) main.cullingMask &= ~(1 << PlayerRig.GunLayer);
         var go = new GameObject(CardCamera) { layer = PlayerRig.GunLayer };
         // a little above the gun, looking down at it
-        go.transform.position = ModelPlace + new Vector3(0f, 0.2f, -1.2f);
-        go.transform.rotation = Quaternion.Euler(9f, 0f, 0f);
+        go.transform.position = ModelPlace + new Vector3(0f, 0.16f, -1.45f);
+        go.transform.rotation = Quaternion.Euler(6f, 0f, 0f);
         var cam = go.AddComponent<Camera>();
         cam.fieldOfView = 30f;
         cam.depth = 1;
@@ -124,10 +126,13 @@ public static class WeaponScreenPanel
         holder.transform.rotation = Quaternion.Euler(0f, 90f, 0f);
         var gun = new GameObject("rifle_holder") { layer = PlayerRig.GunLayer };
         gun.transform.SetParent(holder.transform, false);
-        // turn about the middle of the rifle, not its receiver
-        gun.transform.localPosition = new Vector3(0f, 0f, -0.14f);
-        gun.transform.localScale = new Vector3(1.1f, 1.1f, 1.1f);
-        RifleModel.Build(gun, RifleModel.StyleFor(weapon.Model), PlayerRig.GunLayer);
+        // every gun as long as the window allows, turning about its middle rather than its receiver
+        var style = RifleModel.StyleFor(weapon.Model);
+        var (rear, front) = RifleModel.Extent(style);
+        var scale = ModelLength / (front - rear);
+        gun.transform.localScale = new Vector3(scale, scale, scale);
+        gun.transform.localPosition = new Vector3(0f, 0f, -(rear + front) / 2f * scale);
+        RifleModel.Build(gun, style, PlayerRig.GunLayer);
         holder.SetActive(false);
         return holder;
     }

@@ -33,6 +33,16 @@ public static class RifleModel
         _ => Light,
     };
 
+    /// <summary>How far the rifle of <paramref name="style"/> reaches behind and ahead of the gun object, along its barrel.</summary>
+    public static (float rear, float front) Extent(Style style)
+    {
+        var tip = 0.13f + style.BarrelLength + 0.02f;
+        if (style.Look == Heavy.Look) tip += 0.045f;
+        else if (style.Look == Suppressed.Look) tip += 0.22f;
+        // the pivot's scale (0.8) applies to every part
+        return (-0.35f * 0.8f, tip * 0.8f);
+    }
+
     /// <summary>Where the built rifle ejects casings and where a golden bullet starts.</summary>
     public readonly record struct Parts(Transform ShellSpawn, Transform Muzzle);
 
