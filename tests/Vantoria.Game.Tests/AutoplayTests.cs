@@ -27,24 +27,30 @@ public sealed class AutoplayTests : IDisposable
         Console.WriteLine($"won in {frames} frames ({Time.time:F0} s of game time), {bot.Shots} shots, {GameManager.soldier_killed} kills");
     }
 
+    /// <summary>The seed of the vehicle levels' runs (the window's end-to-end run uses the same).</summary>
+    const int Seed = 3;
+
     [Theory]
     [InlineData(4, 1, 1)]
     [InlineData(5, 2, 2)]
     public void The_bot_wins_a_vehicle_level_and_brings_down_its_helicopters_and_humvees(int level, int helis, int humvees)
     {
-        GameStart.Boot(host, new LaunchOptions { Level = level, Seed = 6 });
+        using var seeded = GameHost.CreateHeadless(new HostOptions { Seed = Seed });
+        GameStart.Boot(seeded, new LaunchOptions { Level = level });
         var bot = new AutoplayBot();
         var frames = 0;
         var won = false;
         while (!bot.Finished && frames < 60 * 60 * 10)
         {
-            bot.Tick(host);
-            host.Step(0.0166f);
+            bot.Tick(seeded);
+            seeded.Step(0.0166f);
             frames++;
             won |= EngineObject.FindObjectOfType<InGameGUI>() is { is_game_ended: true, game_status: true };
         }
 
-        var left = string.Join("; ", GameObject.FindGameObjectsWithTag(Tags.Enemy).Select(v => $"{v.name}@{v.transform.position}"));
+        var left = string.Join("; ", GameObject.FindGameObjectsWithTag(Tags.Enemy).Select(v => $"{v.name}@{v.transform.position}"))
+            + " soldiers: " + string.Join("; ", GameObject.FindGameObjectsWithTag(Tags.EnemySoldier).Select(v => $"{v.name}@{v.transform.position}"))
+            + " wrecks: " + string.Join("; ", EngineObject.FindObjectsOfType<Transform>().Where(t => t.name.Contains("wreck") && t.parent == null).Select(t => $"{t.name}@{t.position}"));
         Assert.True(won, $"not won after {frames} frames, mode {InGameGUI.Mode}, vehicles left: {left}, helicopters {GameManager.heli_destroyed}, humvees {GameManager.humvee_destroyed}");
         Assert.True(GameManager.heli_destroyed >= helis, $"{GameManager.heli_destroyed} helicopters");
         Assert.True(GameManager.humvee_destroyed >= humvees, $"{GameManager.humvee_destroyed} humvees");

@@ -3,13 +3,16 @@ namespace Vantoria.Game;
 /// <summary>
 /// The bot against vehicles: with a helicopter or humvee in sight it takes the launcher while rockets
 /// are left (the machine gun once they are spent), holds the sight on it until it locks and fires; with
-/// none left it takes the rifle back. It calls an air strike when several soldiers are up, more waves are
-/// to come and no vehicle is on the field (vehicles are what rockets are for). Like a player,
+/// none left it takes the rifle back. It calls an air strike when several soldiers are up and more waves
+/// are to come, or when the soldiers left have stood out of its sight for a long while, and never with a
+/// vehicle on the field (vehicles are what rockets are for); and a med kit when its
+/// health runs low. Like a player,
 /// it reads the weapon button's caption, the rocket and air-strike counts and the sight's colour.
 /// </summary>
 public sealed partial class AutoplayBot
 {
-    const float VehicleRange = 130f;
+    /// <summary>A helicopter is taken on once it is about to hover (it stops some 80 units out), a humvee within this.</summary>
+    const float HeliRange = 90f, HumveeRange = 140f;
     /// <summary>Live soldiers that make the bot call an air strike.</summary>
     const int StrikeCrowd = 5;
     const float StrikeEvery = 20f;
@@ -25,6 +28,7 @@ public sealed partial class AutoplayBot
         vehicle = null;
         vehicleWait = sightFrames = 0;
         lastStrike = 0f;
+        blindSince = -1f;
         reported = false;
     }
 
@@ -47,7 +51,7 @@ public sealed partial class AutoplayBot
             Release();
             return true;
         }
-        if (CallAirStrike())
+        if (CallAirStrike() || UseMedKit())
             return true;
         var cam = Camera.main;
         if (cam == null)
@@ -115,12 +119,19 @@ public sealed partial class AutoplayBot
         plan.Enqueue((p, false));
     }
 
+    /// <summary>Seconds of soldiers standing where the bot cannot see one, after which the strike clears them.</summary>
+    const float BlindLimit = 20f;
+
     bool CallAirStrike()
     {
-        // never the strike that ends the level: the last soldier's kill is the rifle's (the kill cam)
-        if (playTime - lastStrike < StrikeEvery || HudCount("air_strike_count") <= 0 || GameManager.waves_completed)
+        if (playTime - lastStrike < StrikeEvery || HudCount("air_strike_count") <= 0 || GameObject.FindWithTag(Tags.Enemy) != null)
             return false;
-        if (GameObject.FindGameObjectsWithTag(Tags.EnemySoldier).Length < StrikeCrowd || GameObject.FindWithTag(Tags.Enemy) != null)
+        var soldiers = GameObject.FindGameObjectsWithTag(Tags.EnemySoldier);
+        // never the strike that ends the level (the last soldier's kill is the rifle's, the kill cam),
+        // unless the soldiers left stand where no shot can reach them
+        // and one strike is kept back for soldiers out of reach
+        var crowd = soldiers.Length >= StrikeCrowd && !GameManager.waves_completed && HudCount("air_strike_count") > 1;
+        if (!crowd && !Blind(soldiers))
             return false;
         if (Find(HudCanvas.AirStrikeButton) is not { } strike)
             return false;
@@ -128,6 +139,44 @@ public sealed partial class AutoplayBot
         Release();
         Tap(strike);
         return true;
+    }
+
+    /// <summary>Health on the HUD at or below this, with a med kit left, and the bot heals.</summary>
+    const int LowHealth = 35;
+
+    bool UseMedKit()
+    {
+        if (HudCount("health_value_count") > LowHealth || HudCount("medi_kit_count") <= 0)
+            return false;
+        if (Find(HudCanvas.MedicKitButton) is not { } kit)
+            return false;
+        Release();
+        Tap(kit);
+        // the count on the HUD falls once the kit is spent: wait for it rather than press again
+        vehicleWait = 20;
+        return true;
+    }
+
+    float blindSince = -1f;
+    int blindCheck;
+
+    /// <summary>Whether soldiers have been up for <see cref="BlindLimit"/> seconds without one in sight (looked at twice a second).</summary>
+    bool Blind(GameObject[] soldiers)
+    {
+        var cam = Camera.main;
+        if (soldiers.Length == 0 || cam == null)
+        {
+            blindSince = -1f;
+            return false;
+        }
+        if (++blindCheck < 30)
+            return blindSince >= 0f && playTime - blindSince > BlindLimit;
+        blindCheck = 0;
+        if (soldiers.Any(s => Visible(cam, s, AimPoint(s)) || Visible(cam, s, HeadPoint(s))))
+            blindSince = -1f;
+        else if (blindSince < 0f)
+            blindSince = playTime;
+        return blindSince >= 0f && playTime - blindSince > BlindLimit;
     }
 
     static int HudCount(string label) =>
@@ -153,7 +202,7 @@ public sealed partial class AutoplayBot
     {
         var centre = VehicleCentre(v);
         var to = centre - cam.transform.position;
-        if (to.Length() > VehicleRange)
+        if (to.Length() > (v.GetComponent<heli_controller>() != null ? HeliRange : HumveeRange))
             return false;
         if (!Physics.Raycast(cam.transform.position, Vector3.Normalize(to), out var hit, to.Length() + 2f, ~(1 << PlayerRig.GunLayer)))
             return true;

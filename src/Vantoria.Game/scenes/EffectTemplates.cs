@@ -15,13 +15,16 @@ public static class EffectTemplates
     static readonly Material fireball = ModelParts.Look(FireHot, unlit: true, transparent: true);
 
     /// <summary>The player's rocket going off.</summary>
-    public static Prefab RocketExplosion { get; } = new("rocket_explosion", go => BuildExplosion(go, 1f, debris: 10));
+    public static Prefab RocketExplosion { get; } = new("rocket_explosion", go => BuildExplosion(go, 1.25f, debris: 12));
 
     /// <summary>A vehicle destroyed by damage (the air strike): bigger, with more debris.</summary>
     public static Prefab VehicleExplosion { get; } = new("vehicle_explosion", go => BuildExplosion(go, 1.5f, debris: 16));
 
+    /// <summary>A bomb of the air strike on a soldier: a fireball, smoke and a little debris, seen across the compound.</summary>
+    public static Prefab StrikeBlast { get; } = new("soldier_explosion", go => BuildExplosion(go, 1.1f, debris: 6));
+
     /// <summary>An enemy rocket going off near the player.</summary>
-    public static Prefab SmallExplosion { get; } = new("small_explosion", go => BuildExplosion(go, 0.55f, debris: 0));
+    public static Prefab SmallExplosion { get; } = new("small_explosion", go => BuildExplosion(go, 0.35f, debris: 0));
 
     /// <summary>An explosive barrel going up: the blast sets off the barrels next to it.</summary>
     public static Prefab BarrelExplosion { get; } = new("barrel_explosion", go =>
@@ -42,6 +45,22 @@ public static class EffectTemplates
     public static Prefab SmokeColumn { get; } = new("smoke_column", go => Column(go, 2f, 1.6f, 22f));
 
     static readonly Prefab SmallSmoke = new("small_smoke", go => Column(go, 0.9f, 0.8f, 10f));
+
+    /// <summary>The puff a rocket leaves at the launcher's muzzle.</summary>
+    public static Prefab LaunchSmoke { get; } = new("launch_smoke", go =>
+    {
+        // small: it starts an arm's length from the eye
+        var puff = go.AddComponent<ParticleBurst>();
+        puff.ApplyPreset(ParticleBurstPreset.Smoke, 0.25f);
+        puff.count = 8;
+        puff.spread = 80f;
+        puff.speedMin = 0.3f;
+        puff.speedMax = 1f;
+        puff.lifetimeMin = 0.4f;
+        puff.lifetimeMax = 0.8f;
+        puff.startColor = new Color(0.7f, 0.68f, 0.64f, 0.7f);
+        puff.endColor = new Color(0.8f, 0.78f, 0.75f, 0f);
+    });
 
     static void Column(GameObject go, float scale, float seconds, float puffs)
     {
@@ -72,15 +91,26 @@ public static class EffectTemplates
         ball.size = 9f * scale;
         ball.life = 0.7f + 0.2f * scale;
 
-        // the explosion goes back to its pool as a whole: its bursts must not leave on their own
+        // the explosion goes back to its pool as a whole: its bursts must not leave on their own.
+        // Blended, not added, the flames keep their orange and red instead of washing out to white
         var fire = go.AddComponent<ParticleBurst>();
-        fire.ApplyPreset(ParticleBurstPreset.Explosion, 2.2f * scale);
+        fire.ApplyPreset(ParticleBurstPreset.Explosion, 2.6f * scale);
         fire.destroyWhenDone = false;
-        fire.count = (int)(50 * scale) + 10;
+        fire.additive = false;
+        fire.count = (int)(60 * scale) + 10;
         fire.startColor = FireHot;
         fire.endColor = FireDark with { a = 0f };
-        fire.lifetimeMin = 0.35f;
-        fire.lifetimeMax = 0.9f;
+        fire.lifetimeMin = 0.4f;
+        fire.lifetimeMax = 1.1f;
+
+        var glow = Child(go, "glow").AddComponent<ParticleBurst>();
+        glow.ApplyPreset(ParticleBurstPreset.Explosion, 1.8f * scale);
+        glow.destroyWhenDone = false;
+        glow.count = 20;
+        glow.lifetimeMin = 0.15f;
+        glow.lifetimeMax = 0.4f;
+        glow.startColor = new Color(1f, 0.85f, 0.5f, 1f);
+        glow.endColor = FireHot with { a = 0f };
 
         var sparks = Child(go, "sparks").AddComponent<ParticleBurst>();
         sparks.ApplyPreset(ParticleBurstPreset.Sparks, 3f * scale);
@@ -131,18 +161,22 @@ public static class EffectTemplates
     /// <summary>A rising, widening grey (or black) smoke puff for <see cref="SmokePlume"/> to emit.</summary>
     public static ParticleBurst Smoke(GameObject go, bool dark, float scale)
     {
+        // it rises as a column, widening and thinning as it goes
         var smoke = go.AddComponent<ParticleBurst>();
         smoke.ApplyPreset(ParticleBurstPreset.Smoke, scale);
-        smoke.gravityScale = -0.08f;
-        smoke.spread = 25f;
-        smoke.speedMin = 1.2f * scale;
-        smoke.speedMax = 2.5f * scale;
+        smoke.direction = Vector3.UnitY;
+        smoke.gravityScale = -0.25f;
+        smoke.drag = 0.6f;
+        smoke.spread = 18f;
+        smoke.speedMin = 1.8f * scale;
+        smoke.speedMax = 3.5f * scale;
         smoke.lifetimeMin = 3f;
         smoke.lifetimeMax = 5.5f;
-        smoke.startSize = 1.2f * scale;
+        smoke.startSize = 1f * scale;
         smoke.endSize = 4.5f * scale;
-        smoke.startColor = dark ? new Color(0.12f, 0.11f, 0.1f, 0.75f) : new Color(0.3f, 0.28f, 0.26f, 0.75f);
-        smoke.endColor = dark ? new Color(0.25f, 0.24f, 0.23f, 0f) : new Color(0.55f, 0.53f, 0.5f, 0f);
+        smoke.startRadius = 0.4f * scale;
+        smoke.startColor = dark ? new Color(0.12f, 0.11f, 0.1f, 0.75f) : new Color(0.32f, 0.3f, 0.28f, 0.7f);
+        smoke.endColor = dark ? new Color(0.25f, 0.24f, 0.23f, 0f) : new Color(0.58f, 0.56f, 0.53f, 0f);
         return smoke;
     }
 

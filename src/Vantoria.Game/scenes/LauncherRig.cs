@@ -182,6 +182,8 @@ public static class LauncherRig
         damage.is_rocket = true;
         damage.Effect = EffectTemplates.RocketExplosion;
         RocketModel.Trail(go, 0.45f);
+        // the launch throws a cloud of smoke at the muzzle, where the player sees it leave
+        go.AddComponent<SpawnWith>().effect = EffectTemplates.LaunchSmoke;
     });
 
     /// <summary>The machine gun's visible round: a short bright streak that hurts vehicles it touches.</summary>

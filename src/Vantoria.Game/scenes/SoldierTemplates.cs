@@ -56,7 +56,7 @@ public static class SoldierTemplates
     static readonly Color BloodRed = new(0x7A / 255f, 0x0E / 255f, 0x0E / 255f, 1f);
 
     /// <summary>The blast of an air strike on a soldier.</summary>
-    public static Prefab Explosion { get; } = new("soldier_explosion", go => go.AddComponent<ParticleBurst>().ApplyPreset(ParticleBurstPreset.Explosion, 1.5f));
+    public static Prefab Explosion => EffectTemplates.StrikeBlast;
 
     /// <summary>Walking speed of a wandering soldier; its runs after the first firing position go at 4.</summary>
     public const float WalkSpeed = 2.2f;

@@ -13,7 +13,7 @@ public static class VehicleTemplates
     public const float RocketHit = 8f;
 
     /// <summary>Height of the jet's run above the player, and how far ahead of him it passes.</summary>
-    public static readonly Vector2 JetPass = new(14f, 45f);
+    public static readonly Vector2 JetPass = new(11f, 50f);
 
     public static Prefab Helicopter { get; } = new("helicopter", BuildHelicopter);
     public static Prefab Humvee { get; } = new("humvee", BuildHumvee);
