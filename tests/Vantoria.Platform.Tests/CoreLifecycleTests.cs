@@ -151,6 +151,10 @@ public sealed class CoreLifecycleTests : IDisposable
         Assert.Equal([second, third], GameObject.FindGameObjectsWithTag("enemy_soldier"));
         Assert.Equal(2, GameObject.CountWithTag("enemy_soldier"));
         Assert.Equal(0, GameObject.CountWithTag("nobody"));
+        // the list form gives the same answer into a list it clears first
+        var into = new List<GameObject> { first };
+        GameObject.FindGameObjectsWithTag("enemy_soldier", into);
+        Assert.Equal([second, third], into);
         var child = new GameObject("c") { tag = "head" };
         child.transform.SetParent(third.transform);
         third.SetActive(false);

@@ -25,6 +25,7 @@ public class MoverMissile : WeaponBase
     public int timetorock;
     public float timeCount;
 
+    readonly List<GameObject> candidates = [];
     Rigidbody? body;
     Damage? damage;
     TrailRenderer? trail;
@@ -101,7 +102,8 @@ public class MoverMissile : WeaponBase
         GameObject? best = null;
         foreach (var tag in TargetTag)
         {
-            foreach (var candidate in GameObject.FindGameObjectsWithTag(tag))
+            GameObject.FindGameObjectsWithTag(tag, candidates);
+            foreach (var candidate in candidates)
             {
                 var to = candidate.transform.position - transform.position;
                 var distance = to.Length();
@@ -113,6 +115,7 @@ public class MoverMissile : WeaponBase
                 best = candidate;
             }
         }
+        candidates.Clear();
         if (best == null)
             return;
         Target = best;

@@ -61,6 +61,8 @@ public class WeaponLauncher : WeaponBase
     public int currentOuter;
 
     bool hudSeen;
+    // the lock-on looks every frame: one list for it, not an array a frame
+    readonly List<GameObject> candidates = [];
 
     protected override void Start()
     {
@@ -127,13 +129,15 @@ public class WeaponLauncher : WeaponBase
             return;
         foreach (var tag in TargetTag)
         {
-            foreach (var candidate in GameObject.FindGameObjectsWithTag(tag))
+            GameObject.FindGameObjectsWithTag(tag, candidates);
+            foreach (var candidate in candidates)
             {
                 // the last one in front wins
                 if (Cosine(candidate.transform.position - transform.position) >= AimDirection)
                     target = candidate;
             }
         }
+        candidates.Clear();
     }
 
     /// <summary>Drops the locked target and starts the lock-on time again.</summary>

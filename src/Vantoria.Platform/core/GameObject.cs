@@ -205,6 +205,15 @@ public sealed class GameObject : EngineObject
 
     /// <summary>How many active objects carry the tag, counted from the index without building an array.</summary>
     public static int CountWithTag(string tag) => World.Current.TagList(tag).Count;
+
+    /// <summary>The active objects with the tag, in creation order, into <paramref name="results"/> (cleared first): no array per call.</summary>
+    public static void FindGameObjectsWithTag(string tag, List<GameObject> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        var list = World.Current.TagList(tag);
+        for (var i = 0; i < list.Count; i++) results.Add(list[i]);
+    }
 }
 
 /// <summary>The argument of a message sent without one.</summary>

@@ -23,16 +23,13 @@ public static class HeliModel
         Hull3D(body, Hull, Glass);
         ModelParts.Part("skid_left", PrimitiveType.Cube, Dark, body, new Vector3(-1.1f, -1.65f, 0.2f), new Vector3(0.14f, 0.14f, 4.6f));
         ModelParts.Part("skid_right", PrimitiveType.Cube, Dark, body, new Vector3(1.1f, -1.65f, 0.2f), new Vector3(0.14f, 0.14f, 4.6f));
-        foreach (var x in new[] { -0.9f, 0.9f })
-            foreach (var z in new[] { -1.1f, 1.4f })
-                ModelParts.Part("strut", PrimitiveType.Cube, Dark, body, new Vector3(x, -1.35f, z), new Vector3(0.1f, 0.55f, 0.1f), new Vector3(0, 0, x * 18f));
+        // two cross tubes carry both skids: fewer parts to draw than four struts
+        foreach (var z in new[] { -1.1f, 1.4f })
+            ModelParts.Part("cross_tube", PrimitiveType.Cube, Dark, body, new Vector3(0, -1.4f, z), new Vector3(2.3f, 0.1f, 0.1f));
         // stub wings with a rocket pod under each
         ModelParts.Part("stub_wing", PrimitiveType.Cube, Hull, body, new Vector3(0, -0.2f, 0.3f), new Vector3(4.2f, 0.12f, 0.9f));
         foreach (var x in new[] { -1.85f, 1.85f })
-        {
-            ModelParts.Part("pod", PrimitiveType.Cylinder, Dark, body, new Vector3(x, -0.55f, 0.4f), new Vector3(0.45f, 0.8f, 0.45f), new Vector3(90, 0, 0));
-            ModelParts.Part("pod_nose", PrimitiveType.Sphere, Dark, body, new Vector3(x, -0.55f, 1.2f), new Vector3(0.45f, 0.45f, 0.45f));
-        }
+            ModelParts.Part("pod", PrimitiveType.Capsule, Dark, body, new Vector3(x, -0.55f, 0.55f), new Vector3(0.45f, 0.85f, 0.45f), new Vector3(90, 0, 0));
 
         var mast = ModelParts.Joint("main_rotor", body, new Vector3(0, 1.55f, 0.1f));
         ModelParts.Part("mast", PrimitiveType.Cylinder, Dark, body, new Vector3(0, 1.35f, 0.1f), new Vector3(0.3f, 0.25f, 0.3f));

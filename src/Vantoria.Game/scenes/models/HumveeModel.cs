@@ -27,6 +27,7 @@ public static class HumveeModel
             {
                 var hub = ModelParts.Joint("wheel", root, new Vector3(x, WheelRadius, z));
                 ModelParts.Part("tyre", PrimitiveType.Cylinder, Tyre, hub, Vector3.zero, new Vector3(1.0f, 0.18f, 1.0f), new Vector3(0, 0, 90));
+                // the spoke shows the wheel turning
                 ModelParts.Part("rim", PrimitiveType.Cube, Dark, hub, new Vector3(x * 0.18f, 0, 0), new Vector3(0.05f, 0.55f, 0.12f));
                 wheels[i++] = hub;
             }
