@@ -50,7 +50,8 @@ public class WeaponController : Component
 
     protected override void Update()
     {
-        if (gui_script == null || InGameGUI.Mode != InGameGUI.ModePlaying || !gui_script.can_fire)
+        // and not while a panel (the shop) covers the play overlay
+        if (gui_script == null || InGameGUI.Mode != InGameGUI.ModePlaying || !gui_script.can_fire || gui_script.ingame_penel is { activeInHierarchy: false })
             return;
         if (CurrentWeapon == Rifle)
             gui_script.red_cross_hair = AimedAtEnemy();
