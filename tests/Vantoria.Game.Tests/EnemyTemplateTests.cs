@@ -38,17 +38,25 @@ public class EnemyTemplateTests
         Assert.Equal(Tags.EnemySoldier, soldier.tag);
     }
 
+    /// <summary>One navigating soldier from the real template, far below a player on a rooftop, one frame on.</summary>
+    static GameHost NavigatingSoldierBeforeThePlayer(out enemy_movement1 soldier, out enemy_weapon_controller weapon)
+    {
+        enemy_movement1 made = null!;
+        var host = EnemyFixture.Start(() =>
+        {
+            EnemyFixture.Player(new Vector3(0, 12, -150));
+            made = EngineObject.Instantiate(SoldierTemplates.Navigating, Vector3.zero, Quaternion.identity).GetComponent<enemy_movement1>()!;
+        });
+        host.Step();
+        soldier = made;
+        weapon = made.GetComponentInChildren<enemy_weapon_controller>()!;
+        return host;
+    }
+
     [Fact]
     public void A_navigating_soldier_that_spots_the_player_runs_and_its_weapon_opens_fire()
     {
-        enemy_movement1 soldier = null!;
-        using var host = EnemyFixture.Start(() =>
-        {
-            EnemyFixture.Player(new Vector3(0, 12, -150));
-            soldier = EngineObject.Instantiate(SoldierTemplates.Navigating, Vector3.zero, Quaternion.identity).GetComponent<enemy_movement1>()!;
-        });
-        host.Step();
-        var weapon = soldier.GetComponentInChildren<enemy_weapon_controller>()!;
+        using var host = NavigatingSoldierBeforeThePlayer(out var soldier, out var weapon);
         Assert.False(weapon.can_fire);
 
         // the startled moment after the second look-around ends by calling start_firing
@@ -64,14 +72,7 @@ public class EnemyTemplateTests
     [Fact]
     public void A_dead_navigating_soldier_fires_no_more_while_its_body_lies_there()
     {
-        enemy_movement1 soldier = null!;
-        using var host = EnemyFixture.Start(() =>
-        {
-            EnemyFixture.Player(new Vector3(0, 12, -150));
-            soldier = EngineObject.Instantiate(SoldierTemplates.Navigating, Vector3.zero, Quaternion.identity).GetComponent<enemy_movement1>()!;
-        });
-        host.Step();
-        var weapon = soldier.GetComponentInChildren<enemy_weapon_controller>()!;
+        using var host = NavigatingSoldierBeforeThePlayer(out var soldier, out var weapon);
         soldier.anim!.Play(SoldierAnimations.AlertedState, 0, 0);
         Assert.True(host.StepUntil(() => weapon.next_fire_time > 0, maxFrames: 200));
 

@@ -41,6 +41,14 @@ public static class Fixtures
 
     static int sceneCounter;
 
+    /// <summary>Every soldier falls as soon as it appears (re-tagging is what a death does first) until the level is won.</summary>
+    public static bool FellEverySoldierUntilWon(GameHost host, GameManager manager, int maxFrames = 60 * 60) =>
+        host.StepUntil(() =>
+        {
+            foreach (var s in GameObject.FindGameObjectsWithTag(Tags.EnemySoldier)) s.tag = Tags.DeadSoldier;
+            return manager.is_game_end;
+        }, maxFrames);
+
     /// <summary>Registers <paramref name="build"/> as a fresh scene and loads it now.</summary>
     public static void Load(GameHost host, Action<Scene> build)
     {

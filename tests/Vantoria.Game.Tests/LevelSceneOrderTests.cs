@@ -54,11 +54,7 @@ public sealed class LevelSceneOrderTests : IDisposable
         var hud = GameObject.FindWithTag(Tags.InGameGui)!;
         host.Click(HudCanvas.Element(hud, HudCanvas.StartButton)!);
         var manager = hud.GetComponent<GameManager>()!;
-        var won = host.StepUntil(() =>
-        {
-            foreach (var s in GameObject.FindGameObjectsWithTag(Tags.EnemySoldier)) s.tag = Tags.DeadSoldier;
-            return manager.is_game_end;
-        }, 60 * 60);
+        var won = Fixtures.FellEverySoldierUntilWon(host, manager);
         Assert.True(won);
         Assert.Equal(levels.Levels[0].Waves, spawner.current_wave);
         host.StepSeconds(1f);

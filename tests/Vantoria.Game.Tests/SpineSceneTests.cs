@@ -114,12 +114,7 @@ public sealed class SpineSceneTests : IDisposable
         host.Click(HudCanvas.Element(hud, HudCanvas.StartButton)!);
         var manager = hud.GetComponent<GameManager>()!;
 
-        // every soldier falls as soon as it appears: re-tagging is what a death does first
-        var won = host.StepUntil(() =>
-        {
-            foreach (var s in GameObject.FindGameObjectsWithTag(Tags.EnemySoldier)) s.tag = Tags.DeadSoldier;
-            return manager.is_game_end;
-        }, 60 * 60);
+        var won = Fixtures.FellEverySoldierUntilWon(host, manager);
         Assert.True(won);
         Assert.True(GameManager.waves_completed);
         host.StepSeconds(1f);
