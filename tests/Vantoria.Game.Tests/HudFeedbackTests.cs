@@ -1,3 +1,5 @@
+using Vantoria.Game.Content;
+
 namespace Vantoria.Game.Tests;
 
 /// <summary>
@@ -117,14 +119,16 @@ public sealed class HudFeedbackTests : IDisposable
     public void The_counters_show_the_soldiers_left_on_the_field_and_the_wave_being_fought()
     {
         Play();
+        // the soldiers placed at the start are the first wave
+        var waves = (GameContent.LoadLevels().Levels[0].Waves + 1).ToString();
         Assert.Equal(Soldiers.Length.ToString(), Label(HudCanvas.EnemiesLeftText));
-        Assert.Equal("1/3", Label(HudCanvas.WaveText));
+        Assert.Equal("1/" + waves, Label(HudCanvas.WaveText));
 
         // down to the spawner's threshold: the next wave comes in
         while (Soldiers.Length > 2)
             Kill(Soldiers[0]);
         host.StepSeconds(0.5f);
-        Assert.Equal("2/3", Label(HudCanvas.WaveText));
+        Assert.Equal("2/" + waves, Label(HudCanvas.WaveText));
         Assert.Equal(Soldiers.Length.ToString(), Label(HudCanvas.EnemiesLeftText));
     }
 

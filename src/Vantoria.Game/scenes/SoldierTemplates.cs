@@ -44,8 +44,8 @@ public static class SoldierTemplates
         mist.drag = 2.5f;
         mist.lifetimeMin = 1.3f;
         mist.lifetimeMax = 1.9f;
-        mist.startSize = 0.7f;
-        mist.endSize = 1.5f;
+        mist.startSize = 0.9f;
+        mist.endSize = 1.8f;
         mist.startRadius = 0.2f;
         // the colour holds and only the fade thins it, so it still reads late in its life
         mist.startColor = BloodRed;
@@ -190,8 +190,8 @@ public static class SoldierTemplates
         Drawn("tracer", PrimitiveType.Cube, tracer, go.transform, Vector3.zero, new Vector3(0.1f, 0.1f, 2.5f));
         // a streak from the muzzle, so fire coming in reads before it lands
         var streak = go.AddComponent<TrailRenderer>();
-        streak.time = 0.18f;
-        streak.startWidth = 0.22f;
+        streak.time = 0.15f;
+        streak.startWidth = 0.14f;
         streak.endWidth = 0.04f;
         streak.minVertexDistance = 0.5f;
         streak.startColor = new Color(1f, 0.9f, 0.55f, 0.95f);
