@@ -173,12 +173,13 @@ public static class HudCanvas
         confirm.count_text = count;
     }
 
-    // bottom centre, between the battle items and the scope button, over the ground rather than the field
+    // under the counters, over the sky: the bottom row belongs to the battle items and the weapons;
+    // the first kill takes the hint away before KILL shows below it
     static void BuildHint(Transform panel)
     {
-        var holder = Place(panel, "hint", new Vector2(0.5f, 0), new Vector2(-5, 40), Vector2.Zero);
-        var box = Box(holder.transform, HintBox, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(520, 110), BoxColor);
-        var text = Label(box.transform, "hint_text", HintSentence, 26, Center, Vector2.Zero, new Vector2(490, 100), TextAnchor.MiddleCenter);
+        var holder = Place(panel, "hint", TopCenter, new Vector2(0, -116), Vector2.Zero);
+        var box = Box(holder.transform, HintBox, TopCenter, Vector2.Zero, new Vector2(480, 108), BoxColor);
+        var text = Label(box.transform, "hint_text", HintSentence, 24, Center, Vector2.Zero, new Vector2(452, 96), TextAnchor.MiddleCenter);
         text.rectTransform.Stretch(14, 6, 14, 6);
         holder.gameObject.AddComponent<HintText>().hint = box.gameObject;
     }
