@@ -120,6 +120,32 @@ public sealed class VehicleVictoryTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Fact]
+    public void The_timetables_bring_in_the_levels_real_helicopters_at_12_s_and_humvees_at_10_s()
+    {
+        GameManager.level_no = 5;
+        PlayerPrefs.SetInt(StoreKeys.ArmourSelected, -1);
+        host.LoadScene(Scenes.Level);
+        host.Step();
+        EngineObject.FindObjectOfType<game_starter>()!.start_the_game();
+        var spawner = EngineObject.FindObjectOfType<enemy_spawner>()!;
+        // no waves, so only the timetables send vehicles
+        spawner.current_wave = spawner.max_waves;
+
+        spawner.invoke_heli();
+        spawner.invoke_humvees();
+        host.StepSeconds(9.8f);
+        Assert.Empty(EngineObject.FindObjectsOfType<humvee_controller>());
+        host.StepSeconds(0.4f);
+        Assert.Single(EngineObject.FindObjectsOfType<humvee_controller>());
+        Assert.Empty(EngineObject.FindObjectsOfType<heli_controller>());
+        host.StepSeconds(2f);
+        Assert.Single(EngineObject.FindObjectsOfType<heli_controller>());
+        host.StepSeconds(12.2f);
+        Assert.Equal(2, EngineObject.FindObjectsOfType<heli_controller>().Length);
+        Assert.Equal(2, EngineObject.FindObjectsOfType<humvee_controller>().Length);
+    }
+
+    [Fact]
     public void With_every_wave_out_and_no_soldier_left_the_level_is_won_only_once_its_vehicles_are_destroyed()
     {
         GameManager.level_no = 4;

@@ -105,6 +105,30 @@ public class LauncherTests
     }
 
     [Fact]
+    public void Barrels_take_turns_and_fewer_casing_ports_than_barrels_are_used_in_turn_too()
+    {
+        Transform[] barrels = [], ports = [];
+        using var host = Range(0, l =>
+        {
+            l.Ammo = l.AmmoMax = 20;
+            barrels = Fixtures.Points("barrels", new Vector3(-1, 0, 1), new Vector3(1, 0, 1), new Vector3(0, 1, 1));
+            foreach (var b in barrels)
+                b.SetParent(l.transform, false);
+            ports = Fixtures.Points("ports", new Vector3(0.5f, 0, 0));
+            l.MissileOuter = barrels;
+            l.ShellOuter = ports;
+        });
+
+        Hold(host, 1.7f);
+
+        Assert.Equal(8, Spawned.Count("missile"));
+        Assert.Equal(2, Spawned.Count("shell"));
+        // the launch points went round the three barrels
+        var xs = EngineObject.FindObjectsOfType<Spawned>().Where(m => m.name == "missile").Select(m => MathF.Round(m.transform.position.X - launcher.transform.position.X)).ToHashSet();
+        Assert.Equal(3, xs.Count);
+    }
+
+    [Fact]
     public void An_empty_magazine_reloads_for_the_reload_time_and_then_fires_again()
     {
         using var host = Range(0, l =>
