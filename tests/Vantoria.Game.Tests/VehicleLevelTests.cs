@@ -1,11 +1,14 @@
 namespace Vantoria.Game.Tests;
 
-/// <summary>The weapons in hand in the real level scene of a vehicle level: the budget the HUD shows, switching with G, firing from the HUD's button.</summary>
-public sealed class LauncherLevelTests : IDisposable
+/// <summary>
+/// The vehicle levels in the real level scene: the budget the HUD shows, switching with G, firing from the
+/// HUD's button, the vehicles' timetables, and a victory that waits for the vehicles.
+/// </summary>
+public sealed class VehicleLevelTests : IDisposable
 {
     readonly GameHost host = Fixtures.Host();
 
-    public LauncherLevelTests() => Scenes.RegisterAll();
+    public VehicleLevelTests() => Scenes.RegisterAll();
 
     public void Dispose() => host.Dispose();
 
@@ -108,25 +111,11 @@ public sealed class LauncherLevelTests : IDisposable
         PressG();
         Assert.Equal("LAUNCHER", Caption);
     }
-}
-
-/// <summary>Victory on a vehicle level, in the real level scene: it waits for the level's helicopters and humvees.</summary>
-public sealed class VehicleVictoryTests : IDisposable
-{
-    readonly GameHost host = Fixtures.Host();
-
-    public VehicleVictoryTests() => Scenes.RegisterAll();
-
-    public void Dispose() => host.Dispose();
 
     [Fact]
     public void The_timetables_bring_in_the_levels_real_helicopters_at_12_s_and_humvees_at_10_s()
     {
-        GameManager.level_no = 5;
-        PlayerPrefs.SetInt(StoreKeys.ArmourSelected, -1);
-        host.LoadScene(Scenes.Level);
-        host.Step();
-        EngineObject.FindObjectOfType<game_starter>()!.start_the_game();
+        Play(level: 5, savedRockets: 0);
         var spawner = EngineObject.FindObjectOfType<enemy_spawner>()!;
         // no waves, so only the timetables send vehicles
         spawner.current_wave = spawner.max_waves;
@@ -148,11 +137,7 @@ public sealed class VehicleVictoryTests : IDisposable
     [Fact]
     public void With_every_wave_out_and_no_soldier_left_the_level_is_won_only_once_its_vehicles_are_destroyed()
     {
-        GameManager.level_no = 4;
-        PlayerPrefs.SetInt(StoreKeys.ArmourSelected, -1);
-        host.LoadScene(Scenes.Level);
-        host.Step();
-        EngineObject.FindObjectOfType<game_starter>()!.start_the_game();
+        Play(level: 4, savedRockets: 0);
         var manager = EngineObject.FindObjectOfType<GameManager>()!;
         var spawner = EngineObject.FindObjectOfType<enemy_spawner>()!;
         Assert.Equal((1, 1), (manager.max_heli, manager.max_humvee));
