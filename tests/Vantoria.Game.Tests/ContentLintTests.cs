@@ -16,7 +16,6 @@ public sealed partial class ContentLintTests : IDisposable
 
     public void Dispose()
     {
-        AdRequests.Reset();
         host.Dispose();
     }
 

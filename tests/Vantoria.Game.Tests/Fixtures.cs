@@ -25,7 +25,12 @@ public static class Fixtures
         InGameGUI.Mode = 0;
         read_date.dev_release = false;
         preloadingscene.ignore_country = false;
-        AdRequests.Reset();
+        read_date_starter.dev_release = false;
+        BannerManager.ResetEvents();
+        Get_Data_From_Server.inst_random_no = 0;
+        Get_Data_From_Server.inst_counter = 0;
+        Get_Data_From_Server.native_random_no = 0;
+        links.rate_us_link = links.more_games_link = links.more_games_link1 = links.privacy_link = "";
         Custom_Interstitial.custom_ins_started = false;
         GameManager1.isMusicMute = false;
         GameManager1.isSoundMute = false;

@@ -63,11 +63,7 @@ public class HudCanvasTests
     public void Pause_and_resume_work_by_click_and_each_pause_asks_for_an_ad()
     {
         using var hud = new HudFixture();
-        AdRequests.Reset();
-        int interstitials = 0, shown = 0, hidden = 0;
-        AdRequests.Interstitial += _ => interstitials++;
-        AdRequests.BannerShown += () => shown++;
-        AdRequests.BannerHidden += () => hidden++;
+        var requests = AdManager.Instance.Requests;
 
         hud.Host.Click(hud.Find(HudCanvas.PauseButton));
         hud.Host.Step();
@@ -82,9 +78,7 @@ public class HudCanvasTests
         // every pause asks for an interstitial and the banner; resume hides the banner
         hud.Host.Click(hud.Find(HudCanvas.PauseButton));
         hud.Host.Step();
-        Assert.Equal(2, interstitials);
-        Assert.Equal((2, 1), (shown, hidden));
-        AdRequests.Reset();
+        Assert.Equal(["banner", "interstitial", "hide banner", "banner", "interstitial"], requests);
     }
 
     [Fact]

@@ -13,7 +13,6 @@ public sealed class HudFeedbackTests : IDisposable
 
     public HudFeedbackTests()
     {
-        AdRequests.Reset();
         Scenes.RegisterAll();
         PlayerPrefs.SetInt(StoreKeys.ArmourSelected, -1);
     }
@@ -21,7 +20,6 @@ public sealed class HudFeedbackTests : IDisposable
     public void Dispose()
     {
         Time.timeScale = 1f;
-        AdRequests.Reset();
         host.Dispose();
     }
 

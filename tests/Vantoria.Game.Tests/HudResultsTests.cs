@@ -70,15 +70,11 @@ public class HudResultsTests
         });
         hud.Gui.level_no = 4;
         Kills(soldiers: 30, humvees: 3, helis: 3);
-        AdRequests.Reset();
-        int interstitials = 0, banners = 0;
-        AdRequests.Interstitial += _ => interstitials++;
-        AdRequests.BannerShown += () => banners++;
+        var asked = AdManager.Instance.Requests.Count;
 
         hud.EndLevel(won: false);
 
-        AdRequests.Reset();
-        Assert.Equal((1, 1), (interstitials, banners));
+        Assert.Equal(["banner", "interstitial"], AdManager.Instance.Requests.Skip(asked));
         Assert.Equal(100, PlayerPrefs.GetInt(StoreKeys.TotalCoins));
         Assert.Equal(4, PlayerPrefs.GetInt(StoreKeys.LevelsUnlocked));
         Assert.Equal(2, PlayerPrefs.GetInt(StoreKeys.AirStrikeCount));

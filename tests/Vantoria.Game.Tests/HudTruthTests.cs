@@ -10,7 +10,6 @@ public sealed class HudTruthTests : IDisposable
 
     public HudTruthTests()
     {
-        AdRequests.Reset();
         Scenes.RegisterAll();
         PlayerPrefs.SetInt(StoreKeys.ArmourSelected, -1);
         GameManager.level_no = 1;
@@ -18,7 +17,6 @@ public sealed class HudTruthTests : IDisposable
 
     public void Dispose()
     {
-        AdRequests.Reset();
         host.Dispose();
     }
 

@@ -7,8 +7,11 @@ namespace Vantoria.Game.Tests;
 public sealed class MenuFixture : IDisposable
 {
     public GameHost Host { get; }
-    public int BannersShown, BannersHidden;
-    public List<string> Interstitials { get; } = [];
+    /// <summary>Banner calls the menu made, as the ad package heard them.</summary>
+    public int BannersShown => AdManager.Instance.Requests.Count(r => r == "banner");
+    public int BannersHidden => AdManager.Instance.Requests.Count(r => r == "hide banner");
+    /// <summary>Interstitials asked for ("interstitial", or with the advertiser named).</summary>
+    public List<string> Interstitials => [.. AdManager.Instance.Requests.Where(r => r.StartsWith("interstitial", StringComparison.Ordinal))];
 
     public MenuFixture(Action? before = null, bool development = false)
     {
@@ -18,9 +21,6 @@ public sealed class MenuFixture : IDisposable
         var writer = new GameObject("first_run_values").AddComponent<preloadingscene>();
         writer.set_player_prefs();
         EngineObject.DestroyImmediate(writer.gameObject);
-        AdRequests.BannerShown += () => BannersShown++;
-        AdRequests.BannerHidden += () => BannersHidden++;
-        AdRequests.Interstitial += key => Interstitials.Add(key);
         Scenes.RegisterAll();
         LanguageSetup.Create();
         Host.LoadScene(Scenes.MainMenu);

@@ -4,21 +4,9 @@ namespace Vantoria.Game.Tests;
 public sealed class SpineBootstrapTests : IDisposable
 {
     readonly GameHost host = Fixtures.Host();
-    readonly List<string> adRequests = [];
+    IReadOnlyList<string> adRequests => AdManager.Instance.Requests;
 
-    public SpineBootstrapTests()
-    {
-        AdRequests.Reset();
-        AdRequests.Interstitial += key => adRequests.Add("interstitial:" + key);
-        AdRequests.BannerShown += () => adRequests.Add("banner");
-        AdRequests.BannerHidden += () => adRequests.Add("hide");
-    }
-
-    public void Dispose()
-    {
-        AdRequests.Reset();
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     static readonly Prefab Crate = new("crate", go => go.AddComponent<SpawnIdRecorder>());
 
@@ -161,7 +149,7 @@ public sealed class SpineBootstrapTests : IDisposable
 
         level.Starter.start_the_game();
         level.Starter.start_the_game();
-        Assert.Equal(["banner", "hide", "hide"], adRequests);
+        Assert.Equal(["banner", "hide banner", "hide banner"], adRequests);
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(InGameGUI.ModePlaying, InGameGUI.Mode);
         Assert.True(level.StartObject.activeSelf);
@@ -191,7 +179,7 @@ public sealed class SpineBootstrapTests : IDisposable
     {
         Build(2);
         host.Step();
-        Assert.Equal(["banner", "interstitial:"], adRequests);
+        Assert.Equal(["banner", "interstitial"], adRequests);
     }
 
     [Fact]

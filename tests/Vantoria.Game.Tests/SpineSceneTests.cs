@@ -9,13 +9,11 @@ public sealed class SpineSceneTests : IDisposable
 
     public SpineSceneTests()
     {
-        AdRequests.Reset();
         Scenes.RegisterAll();
     }
 
     public void Dispose()
     {
-        AdRequests.Reset();
         host.Dispose();
     }
 

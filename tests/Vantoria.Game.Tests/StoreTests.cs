@@ -11,7 +11,6 @@ public sealed class StoreTests : IDisposable
     public void Dispose()
     {
         host?.Dispose();
-        AdRequests.Reset();
         SqliteConnection.ClearAllPools();
         if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
     }
@@ -19,7 +18,6 @@ public sealed class StoreTests : IDisposable
     GameHost Launch(bool development = false)
     {
         host?.Dispose();
-        AdRequests.Reset();
         host = Fixtures.Host(new HostOptions { DataPath = dataDir, Development = development });
         return host;
     }
@@ -149,8 +147,6 @@ public sealed class StoreTests : IDisposable
     public void Start_up_records_consent_hides_the_dialog_shows_the_loading_panel_and_holds_the_menu()
     {
         Launch();
-        var initialised = 0;
-        AdRequests.Initialised += () => initialised++;
         SceneManager.Register(Scenes.MainMenu, _ => new GameObject("menu"));
         GameObject dialog = null!, panel = null!;
         var start = StartUp(s =>
@@ -161,8 +157,9 @@ public sealed class StoreTests : IDisposable
             s.dialog = dialog;
             s.loading_panel = panel;
         });
-        Assert.True(AdRequests.Consent);
-        Assert.Equal(1, initialised);
+        // consent is recorded by the package, which then starts
+        Assert.Equal(1, PlayerPrefs.GetInt(AdManager.ConsentKey));
+        Assert.True(AdManager.Instance.IsInitialized);
         Assert.False(dialog.activeSelf);
         Assert.True(panel.activeSelf);
 

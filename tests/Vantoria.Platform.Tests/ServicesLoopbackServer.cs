@@ -7,15 +7,25 @@ namespace Vantoria.Platform.Tests;
 
 /// <summary>
 /// A small HTTP server on 127.0.0.1 that answers the way real servers misbehave: one connection per request,
-/// a route per answer. Raw sockets, so that an answer can be endless, oversized or cut short.
+/// a route per answer. Raw sockets, so that an answer can be endless, oversized or cut short. Everything under
+/// "/hostile/KIND/" answers as the route KIND does (endless, drip, loop, elsewhere, huge, truncated), so a whole
+/// server root can misbehave; any other path is served from <see cref="Folder"/> when one is given.
 /// </summary>
 public sealed class ServicesLoopbackServer : IDisposable
 {
     readonly TcpListener listener = new(IPAddress.Loopback, 0);
     readonly CancellationTokenSource stop = new();
+    readonly System.Collections.Concurrent.ConcurrentQueue<string> requested = new();
 
     public ServicesLoopbackServer()
+        : this(null)
     {
+    }
+
+    /// <param name="folder">Files to serve for paths no route answers (a fixture catalogue).</param>
+    public ServicesLoopbackServer(string? folder)
+    {
+        Folder = folder == null ? null : Path.GetFullPath(folder);
         listener.Start();
         Port = ((IPEndPoint)listener.LocalEndpoint).Port;
         Picture = MakePicture();
@@ -24,6 +34,11 @@ public sealed class ServicesLoopbackServer : IDisposable
     }
 
     public int Port { get; }
+
+    public string? Folder { get; }
+
+    /// <summary>Every path asked for so far, in the order the requests arrived.</summary>
+    public IReadOnlyCollection<string> Requested => requested;
 
     public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
 
@@ -72,7 +87,9 @@ public sealed class ServicesLoopbackServer : IDisposable
             {
                 var stream = client.GetStream();
                 var path = await ReadPath(stream);
-                if (path != null) await Respond(path, stream, stop.Token);
+                if (path == null) return;
+                requested.Enqueue(path);
+                await Respond(path, stream, stop.Token);
             }
             catch (Exception e) when (e is IOException or SocketException or OperationCanceledException or ObjectDisposedException)
             {
@@ -97,6 +114,11 @@ public sealed class ServicesLoopbackServer : IDisposable
 
     async Task Respond(string path, NetworkStream s, CancellationToken token)
     {
+        if (path.StartsWith("/hostile/", StringComparison.Ordinal))
+        {
+            await Hostile(path, s, token);
+            return;
+        }
         switch (path)
         {
             case "/hello.txt":
@@ -145,10 +167,51 @@ public sealed class ServicesLoopbackServer : IDisposable
             case "/truncated.jpg":
                 await Answer(s, "200 OK", "image/jpeg", Photo[..(Photo.Length / 2)]);
                 break;
+            case "/drip.txt":
+                // a byte a second, for as long as the client listens
+                await Head(s, "200 OK", "text/plain");
+                for (var i = 0; i < 120 && !token.IsCancellationRequested; i++)
+                {
+                    await s.WriteAsync("y"u8.ToArray(), token);
+                    await Task.Delay(1000, token);
+                }
+                break;
+            case "/elsewhere":
+                await Head(s, "302 Found", "text/plain", "Location: file:///etc/passwd", "Content-Length: 0");
+                break;
             default:
-                await Answer(s, "404 Not Found", "text/plain", []);
+                await ServeFile(path, s);
                 break;
         }
+    }
+
+    async Task Hostile(string path, NetworkStream s, CancellationToken token)
+    {
+        var kind = path["/hostile/".Length..].Split('/')[0];
+        var picture = path.EndsWith(".jpg", StringComparison.Ordinal);
+        switch (kind)
+        {
+            case "endless": await Respond("/endless.txt", s, token); break;
+            case "drip": await Respond("/drip.txt", s, token); break;
+            case "loop": await Head(s, "302 Found", "text/plain", "Location: " + path, "Content-Length: 0"); break;
+            case "elsewhere": await Respond("/elsewhere", s, token); break;
+            case "huge" when picture: await Respond("/huge.jpg", s, token); break;
+            case "truncated" when picture: await Respond("/truncated.jpg", s, token); break;
+            default: await Answer(s, "404 Not Found", "text/plain", []); break;
+        }
+    }
+
+    async Task ServeFile(string path, NetworkStream s)
+    {
+        var relative = Uri.UnescapeDataString(path.Split('?')[0]).TrimStart('/');
+        var file = Folder == null ? null : Path.GetFullPath(Path.Combine(Folder, relative));
+        if (file == null || !file.StartsWith(Folder + Path.DirectorySeparatorChar, StringComparison.Ordinal) || !File.Exists(file))
+        {
+            await Answer(s, "404 Not Found", "text/plain", []);
+            return;
+        }
+        var type = Path.GetExtension(file) switch { ".jpg" => "image/jpeg", ".png" => "image/png", _ => "text/html; charset=utf-8" };
+        await Answer(s, "200 OK", type, await File.ReadAllBytesAsync(file));
     }
 
     static async Task Answer(NetworkStream s, string status, string type, byte[] body)

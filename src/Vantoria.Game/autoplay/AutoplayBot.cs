@@ -2,10 +2,10 @@ namespace Vantoria.Game;
 
 /// <summary>
 /// A development aid that plays a level through the same input a person gives: it presses the start
-/// button, drags to aim, moves the zoom slider, presses fire, pauses and resumes once, and asks the
-/// game to quit when the end panel has been up for 3 s of game time. It sees what a player sees (the
-/// screen, the HUD) plus where the live soldiers stand. Started from the main menu (no --level), it
-/// also walks the menu into the highest unlocked level and after a win presses NEXT, level after level.
+/// button, drags to aim, moves the zoom slider, presses fire, pauses and resumes once, closes the ads
+/// that come up, and asks the game to quit when the end panel has been up for 3 s of game time. It sees
+/// what a player sees (the screen, the HUD) plus where the live soldiers stand. Started from the main menu
+/// (no --level), it also walks the menu into the highest unlocked level and after a win presses NEXT, level after level.
 /// </summary>
 public sealed partial class AutoplayBot
 {
@@ -66,6 +66,7 @@ public sealed partial class AutoplayBot
             Release();
             return;
         }
+        if (CloseAd()) return;
         if (scene.name == Scenes.MainMenu)
         {
             DecideMenu();
@@ -422,6 +423,22 @@ public sealed partial class AutoplayBot
         plan.Enqueue((from, true));
         for (var i = 1; i <= 12; i++) plan.Enqueue((Vector2.Lerp(from, to, i / 12f), true));
         plan.Enqueue((to, false));
+    }
+
+    /// <summary>A full-screen ad covers the game: close it as a player would, once it can be closed.</summary>
+    bool CloseAd()
+    {
+        if (Find(AdManager.CloseButtonName) is { } close)
+        {
+            if (close.GetComponent<Button>() is { interactable: true }) Tap(close);
+            else Release();
+            return true;
+        }
+        if (Find(MonetisationObject.InterstitialName) == null) return false;
+        // the cross-promotion interstitial's close button lies under its countdown until that has run down
+        if (Find(MonetisationObject.InterstitialTimer) == null && Find(MonetisationObject.InterstitialCloseButton) is { } own) Tap(own);
+        else Release();
+        return true;
     }
 
     void Tap(GameObject button)

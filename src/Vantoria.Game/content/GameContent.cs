@@ -15,7 +15,7 @@ public static partial class GameContent
     /// <summary>The content folder: next to the binaries unless set (tests point it elsewhere).</summary>
     public static string Root { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
 
-    static string Read(string root, string relative)
+    internal static string Read(string root, string relative)
     {
         var path = Path.Combine(root, relative);
         try

@@ -162,16 +162,12 @@ public class game_starter : Component
     }
 
     /// <summary>Interstitial through mediation, not gated by the release date.</summary>
-    public void show_ad_without_date_checker(string network) => AdRequests.ShowInterstitial(network);
+    public void show_ad_without_date_checker(string network) => AdPlacement.Interstitial(network);
 
     /// <summary>Interstitial through mediation, only once the release-date gate is open.</summary>
-    public void show_ad_with_date_checker(string network)
-    {
-        if (!read_date.dev_release) return;
-        AdRequests.ShowInterstitial(network);
-    }
+    public void show_ad_with_date_checker(string network) => AdPlacement.InterstitialAfterRelease(network);
 
-    public void Show_Banner() => AdRequests.ShowBanner();
+    public void Show_Banner() => BannerManager.instance.Show_Banner();
 
-    public void Hide_Banner() => AdRequests.HideBanner();
+    public void Hide_Banner() => BannerManager.instance.Hide_Banner();
 }

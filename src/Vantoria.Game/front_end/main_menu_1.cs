@@ -285,17 +285,14 @@ public class main_menu_1 : Component
 
     public void show_pop_up() => SetActive(rate_us_panel, true);
 
-    public void Show_Banner() => AdRequests.ShowBanner();
+    public void Show_Banner() => BannerManager.instance.Show_Banner();
 
-    public void Hide_Banner() => AdRequests.HideBanner();
+    public void Hide_Banner() => BannerManager.instance.Hide_Banner();
 
     /// <summary>An interstitial, only once the release-date gate has opened.</summary>
-    public void show_ad_with_date_checker(string advertiser)
-    {
-        if (read_date.dev_release) AdRequests.ShowInterstitial(advertiser ?? "");
-    }
+    public void show_ad_with_date_checker(string advertiser) => AdPlacement.InterstitialAfterRelease(advertiser);
 
-    public void show_ad_without_date_checker(string advertiser) => AdRequests.ShowInterstitial(advertiser ?? "");
+    public void show_ad_without_date_checker(string advertiser) => AdPlacement.Interstitial(advertiser);
 
     static GameObject? main_camera() => GameObject.FindWithTag(Tags.MainCamera);
 

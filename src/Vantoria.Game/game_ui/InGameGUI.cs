@@ -114,6 +114,8 @@ public class InGameGUI : Component
         if (!Input.GetKeyDown(KeyCode.Escape)) return;
         // Escape skips a running kill cam instead
         if (KillCam.HoldsInput) return;
+        // the keys are behind a full-screen ad as the buttons are: no resuming under it
+        if (AdPlacement.FullScreenAdUp) return;
         if (Mode == ModePlaying && ingame_penel != null && ingame_penel.activeInHierarchy) paused_btn_pressed();
         else if (Mode == ModePaused && pause_panel != null && pause_panel.activeInHierarchy) resume_pressed();
     }
@@ -384,6 +386,29 @@ public class InGameGUI : Component
         SetActive(rate_us_check_panel, false);
         PlayerPrefs.SetInt(StoreKeys.YesNoRateUs, answer);
         if (answer == 1) SetActive(rate_us_panel, true);
+        else FindObjectOfType<rate_us_check>()?.Refresh();
+    }
+
+    public void rate_us_pressed()
+    {
+        Application.OpenURL(links.rate_us_link);
+        click_sound();
+    }
+
+    /// <summary>The share offer of the results: pays its 100 coins when the share opens, and hides itself, so once.</summary>
+    public void share_game()
+    {
+        PlayerPrefs.SetInt(StoreKeys.ShareUsPropmt, 1);
+        Share.Find()?.share_game();
+        share_add_coins();
+        SetActive(share_us_panel, false);
+        SetActive(share_added_coins, true);
+    }
+
+    public void simple_share()
+    {
+        Share.Find()?.share_game();
+        click_sound();
     }
 
     public void share_close_btn()
@@ -399,18 +424,15 @@ public class InGameGUI : Component
 
     // ---- ads ----
 
-    public void Show_Banner() => AdRequests.ShowBanner();
+    public void Show_Banner() => BannerManager.instance.Show_Banner();
 
-    public void Hide_Banner() => AdRequests.HideBanner();
+    public void Hide_Banner() => BannerManager.instance.Hide_Banner();
 
     /// <summary>Requests an interstitial; no key or an unknown one lets the mediation choose.</summary>
-    public void show_ad_without_date_checker(string key) => AdRequests.ShowInterstitial(key);
+    public void show_ad_without_date_checker(string key) => AdPlacement.Interstitial(key);
 
     /// <summary>The same request, but only once the release date has passed.</summary>
-    public void show_ad_with_date_checker(string key)
-    {
-        if (read_date.dev_release) show_ad_without_date_checker(key);
-    }
+    public void show_ad_with_date_checker(string key) => AdPlacement.InterstitialAfterRelease(key);
 
     static GameObject? main_camera() => GameObject.FindWithTag(Tags.MainCamera);
 

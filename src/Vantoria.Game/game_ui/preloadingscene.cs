@@ -69,8 +69,8 @@ public class preloadingscene : Component
         asyncOperation.allowSceneActivation = false;
 
         // the player is not asked: consent is recorded as given
-        AdRequests.SetUserConsent(true);
-        if (AdRequests.IsUserConsentSet())
+        AdManager.Instance.SetUserConsent(true);
+        if (AdManager.Instance.UserConsentWasSet())
         {
             dialog?.SetActive(false);
             consent_taken();
@@ -105,7 +105,7 @@ public class preloadingscene : Component
     }
 
     /// <summary>Consent is recorded: the ad package may start.</summary>
-    public void consent_taken() => AdRequests.Initialise();
+    public void consent_taken() => AdPlacement.StartPackage();
 
     /// <summary>Shows the start-up loading panel; its bar calls <see cref="now_start"/> when full.</summary>
     public void start_loading() => loading_panel?.SetActive(true);

@@ -36,6 +36,10 @@ public static class GameStart
         MenuFallbacks();
         LanguageSetup.Create();
         weapon_selection.LoadStoredWeapon(Content.GameContent.LoadWeapons());
+        // the start-up scene's monetisation, in its order: the object first, then consent and the ad package
+        MonetisationObject.Ensure();
+        AdManager.Instance.SetUserConsent(true);
+        AdPlacement.StartPackage();
         GameManager.level_no = level;
         host.LoadScene(Scenes.Level);
     }

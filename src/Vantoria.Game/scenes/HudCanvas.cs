@@ -43,23 +43,23 @@ public static class HudCanvas
     public const string HintSentence = "Drag to look. Right-click or Z to scope. Wheel to zoom. Space to fire.";
 
     // one look for the whole HUD: dark translucent boxes, light text, a warm accent for actions
-    static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
-    static readonly Color BoxColor = new(0.06f, 0.08f, 0.1f, 0.85f);
-    static readonly Color ButtonColor = new(0.22f, 0.3f, 0.22f, 0.95f);
-    static readonly Color AccentColor = new(0.85f, 0.55f, 0.1f, 0.95f);
+    internal static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
+    internal static readonly Color BoxColor = new(0.06f, 0.08f, 0.1f, 0.85f);
+    internal static readonly Color ButtonColor = new(0.22f, 0.3f, 0.22f, 0.95f);
+    internal static readonly Color AccentColor = new(0.85f, 0.55f, 0.1f, 0.95f);
     static readonly Color FireColor = new(0.75f, 0.12f, 0.1f, 0.85f);
-    static readonly Color CaptionColor = new(0.8f, 0.82f, 0.78f, 1f);
-    static readonly Color ValueColor = Color.white;
+    internal static readonly Color CaptionColor = new(0.8f, 0.82f, 0.78f, 1f);
+    internal static readonly Color ValueColor = Color.white;
     static readonly Color HealthColor = new(0.85f, 0.15f, 0.15f, 1f);
     static readonly Color DangerColor = new(0.84f, 0.27f, 0.25f, 1f);
 
-    const int CaptionSize = 22;
-    const int ValueSize = 40;
-    const int ButtonSize = 30;
-    const int TitleSize = 56;
+    internal const int CaptionSize = 22;
+    internal const int ValueSize = 40;
+    internal const int ButtonSize = 30;
+    internal const int TitleSize = 56;
 
-    static readonly Vector2 TopLeft = new(0, 1), TopCenter = new(0.5f, 1), TopRight = new(1, 1);
-    static readonly Vector2 BottomLeft = new(0, 0), BottomRight = new(1, 0), Center = new(0.5f, 0.5f);
+    internal static readonly Vector2 TopLeft = new(0, 1), TopCenter = new(0.5f, 1), TopRight = new(1, 1);
+    internal static readonly Vector2 BottomLeft = new(0, 0), BottomRight = new(1, 0), Center = new(0.5f, 0.5f);
 
     public static void Build(GameObject hud)
     {
@@ -77,6 +77,7 @@ public static class HudCanvas
         BuildFailPanel(root, gui);
         BuildDoubledPanel(root, gui);
         BuildRateQuestion(root, gui);
+        HudPrompts.Build(root, gui);
 
         var fps = Label(root, "fps_label", "", CaptionSize, BottomLeft, new Vector2(12, 8), new Vector2(200, 30), TextAnchor.LowerLeft);
         fps.gameObject.AddComponent<HUDFPS>();
@@ -303,7 +304,7 @@ public static class HudCanvas
 
     // ---- building blocks ----
 
-    static GameObject Child(Transform parent, string name)
+    internal static GameObject Child(Transform parent, string name)
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);
@@ -311,14 +312,14 @@ public static class HudCanvas
     }
 
     /// <summary>An element whose anchor and pivot are the same point of its parent.</summary>
-    static RectTransform Place(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size)
+    internal static RectTransform Place(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size)
     {
         var rect = Child(parent, name).AddComponent<RectTransform>();
         rect.Set(anchor, anchor, anchor, pos, size);
         return rect;
     }
 
-    static GameObject Fill(Transform parent, string name)
+    internal static GameObject Fill(Transform parent, string name)
     {
         var go = Child(parent, name);
         go.AddComponent<RectTransform>().Stretch();
@@ -326,14 +327,14 @@ public static class HudCanvas
     }
 
     /// <summary>A full-screen panel that dims play behind it and takes its clicks.</summary>
-    static Transform DimPanel(Transform root, string name)
+    internal static Transform DimPanel(Transform root, string name)
     {
         var go = Fill(root, name);
         go.AddComponent<Image>().color = Dim;
         return go.transform;
     }
 
-    static Transform TitledBox(Transform panel, string name, string title, Vector2 size, int titleSize = TitleSize)
+    internal static Transform TitledBox(Transform panel, string name, string title, Vector2 size, int titleSize = TitleSize)
     {
         var box = Box(panel, name, Center, Vector2.Zero, size, BoxColor).transform;
         var label = Label(box, name + "_title", title, titleSize, TopCenter, new Vector2(0, -20), new Vector2(size.X - 40, 76), TextAnchor.MiddleCenter);
@@ -341,7 +342,7 @@ public static class HudCanvas
         return box;
     }
 
-    static Image Box(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Color color)
+    internal static Image Box(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Color color)
     {
         var image = Place(parent, name, anchor, pos, size).gameObject.AddComponent<Image>();
         image.color = color;
@@ -349,7 +350,7 @@ public static class HudCanvas
         return image;
     }
 
-    static Text Label(Transform parent, string name, string text, int fontSize, Vector2 anchor, Vector2 pos, Vector2 size, TextAnchor alignment)
+    internal static Text Label(Transform parent, string name, string text, int fontSize, Vector2 anchor, Vector2 pos, Vector2 size, TextAnchor alignment)
     {
         var label = Place(parent, name, anchor, pos, size).gameObject.AddComponent<Text>();
         label.text = text;
@@ -360,7 +361,7 @@ public static class HudCanvas
         return label;
     }
 
-    static Button Button(Transform parent, string name, string caption, Vector2 anchor, Vector2 pos, Vector2 size, Color color, Action? onClick)
+    internal static Button Button(Transform parent, string name, string caption, Vector2 anchor, Vector2 pos, Vector2 size, Color color, Action? onClick)
     {
         var rect = Place(parent, name, anchor, pos, size);
         var image = rect.gameObject.AddComponent<Image>();
@@ -381,7 +382,7 @@ public static class HudCanvas
     }
 
     /// <summary>A row of buttons; the one at <paramref name="accent"/> (the last when not given) is the panel's action.</summary>
-    static void ButtonRow(Transform box, (string name, string caption, Action onClick)[] buttons, float y, int accent = -1)
+    internal static void ButtonRow(Transform box, (string name, string caption, Action onClick)[] buttons, float y, int accent = -1)
     {
         if (accent < 0) accent = buttons.Length - 1;
         const float width = 200, gap = 24;

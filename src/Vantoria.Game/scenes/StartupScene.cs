@@ -28,6 +28,9 @@ public static class StartupScene
         camera.clearFlags = CameraClearFlags.SolidColor;
         camera.backgroundColor = Backdrop;
 
+        // before the start-up component starts the ad package, so that the game's own banner starts hidden
+        MonetisationObject.Ensure();
+
         var gate = new GameObject("date_checker");
         var readDate = gate.AddComponent<read_date>();
         readDate.expected_date = settings.ReleaseDay;

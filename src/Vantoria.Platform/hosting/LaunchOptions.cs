@@ -47,6 +47,9 @@ public sealed record LaunchOptions
     /// </summary>
     public string? KillCamShot { get; init; }
 
+    /// <summary>--promo-root URL: the cross-promotion server root to download the catalogue from (makers' testing).</summary>
+    public string? PromoRoot { get; init; }
+
     /// <summary>Parses the flags; an unknown flag or a bad value is an error naming it.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -80,6 +83,7 @@ public sealed record LaunchOptions
                 "--screenshot-every" => o with { ScreenshotEvery = Math.Max(1, Int()) },
                 "--autoplay-passive" => o with { Autoplay = true, AutoplayPassive = true },
                 "--killcam-shot" => o with { KillCamShot = Value() },
+                "--promo-root" => o with { PromoRoot = ParseRoot(a, Value()) },
                 _ => throw new ArgumentException($"unknown option '{a}'"),
             };
         }
@@ -105,6 +109,7 @@ public sealed record LaunchOptions
         ("--screenshot-every N", "save every Nth frame into the data folder's shots/ (reviewing a run)"),
         ("--autoplay-passive", "the bot starts the level but never fires (watch a defeat)"),
         ("--killcam-shot FILE", "save a frame of the first kill cam as FILE and the play view about a second before it as FILE-rooftop (exit code 1 if no kill cam was seen)"),
+        ("--promo-root URL", "download the cross-promotion catalogue from this http or https folder (a maker's test server; the shipped game downloads nothing)"),
         ("--help", "print this list"),
     ];
 
@@ -119,5 +124,14 @@ public sealed record LaunchOptions
             var width = Flags.Max(f => f.Flag.Length) + 2;
             return "usage: Vantoria [flags]\n\n" + string.Join("\n", Flags.Select(f => "  " + f.Flag.PadRight(width) + f.Meaning));
         }
+    }
+
+    /// <summary>An absolute http or https folder link, ending with "/" so that file names append to it.</summary>
+    static string ParseRoot(string flag, string v)
+    {
+        if (!Uri.TryCreate(v, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) || uri.Host.Length == 0)
+            throw new ArgumentException($"{flag} needs an absolute http or https link, not '{v}'");
+        var root = uri.AbsoluteUri;
+        return root.EndsWith('/') ? root : root + "/";
     }
 }

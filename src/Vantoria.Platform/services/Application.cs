@@ -88,6 +88,9 @@ public static class Application
         }
     }
 
+    /// <summary>True for a link <see cref="OpenURL"/> would open: an absolute http or https link with a host.</summary>
+    public static bool CanOpenURL(string? url) => TryParseWebLink(url, out _);
+
     /// <summary>True for an absolute http or https link with a host.</summary>
     internal static bool TryParseWebLink(string? url, out Uri uri)
     {

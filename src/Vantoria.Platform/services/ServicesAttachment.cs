@@ -27,6 +27,7 @@ static class ServicesAttachment
         Application.Host = host;
         PlayerPrefs.Open(host.DataPath);
         Analytics.Open(host.DataPath);
+        NativeShare.Reset();
     }
 
     static void Stop(GameHost host)

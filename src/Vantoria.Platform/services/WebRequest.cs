@@ -1,7 +1,6 @@
 using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
-using SkiaSharp;
 using Vantoria.Platform.Rendering;
 
 namespace Vantoria.Platform.Services;
@@ -17,7 +16,7 @@ public sealed class WebRequest : CustomYieldInstruction, IDisposable
 {
     public const int TextLimit = 1 << 20;
     public const int PictureLimit = 8 << 20;
-    public const int MaxPictureSide = 4096;
+    public const int MaxPictureSide = ImageConversion.MaxPictureSide;
     public const int MaxRedirects = 5;
 
     static readonly HttpClient client = CreateClient();
@@ -246,21 +245,9 @@ public sealed class WebRequest : CustomYieldInstruction, IDisposable
 
     static WebOutcome DecodePicture(byte[] body, long code, Uri uri)
     {
-        using var codec = SKCodec.Create(new MemoryStream(body, writable: false), out var opened);
-        if (codec == null)
-            return WebOutcome.Failed(WebRequestResult.DataProcessingError, code, $"Picture could not be read ({opened})");
-
-        // the header is all that was read so far: refuse a picture too large to hold before decoding it
-        var (w, h) = (codec.Info.Width, codec.Info.Height);
-        if (w <= 0 || h <= 0 || w > MaxPictureSide || h > MaxPictureSide)
-            return WebOutcome.Failed(WebRequestResult.DataProcessingError, code, $"Picture of {w} × {h} pixels is larger than the {MaxPictureSide} × {MaxPictureSide} limit");
-
-        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        var decoded = codec.GetPixels(info, out byte[] pixels);
-        // an incomplete input leaves part of the picture blank: a damaged download, not a picture
-        if (decoded != SKCodecResult.Success)
-            return WebOutcome.Failed(WebRequestResult.DataProcessingError, code, $"Picture is damaged or truncated ({decoded})");
-        var name = Path.GetFileNameWithoutExtension(uri.AbsolutePath);
-        return new WebOutcome(WebRequestResult.Success, code, null, "", new Texture2D(w, h, pixels) { name = name });
+        var texture = ImageConversion.Decode(body, Path.GetFileNameWithoutExtension(uri.AbsolutePath), out var error);
+        return texture == null
+            ? WebOutcome.Failed(WebRequestResult.DataProcessingError, code, error!)
+            : new WebOutcome(WebRequestResult.Success, code, null, "", texture);
     }
 }
