@@ -25,14 +25,11 @@ public sealed partial class ContentLintTests : IDisposable
     /// </summary>
     static readonly Dictionary<string, string> PendingReceivers = new(StringComparer.Ordinal)
     {
-        [Messages.CheckMoreInstImages] = "Get_Data_From_Server",
     };
 
     /// <summary>Tags looked up whose carrier belongs to a part not built yet, with that carrier; removed once carried.</summary>
     static readonly Dictionary<string, string> PendingCarriers = new(StringComparer.Ordinal)
     {
-        [Tags.AdsObj] = "the monetisation object",
-        [Tags.CustomBannerTimer] = "the cross-promotion banner",
         [Tags.EnemyLower] = "golden-bullet targets",
     };
 

@@ -22,8 +22,7 @@ public sealed class ServicesLoopbackServer : IDisposable
     {
     }
 
-    /// <param name="folder">Files to serve for paths no route answers (a fixture catalogue).</param>
-    public ServicesLoopbackServer(string? folder)
+    ServicesLoopbackServer(string? folder)
     {
         Folder = folder == null ? null : Path.GetFullPath(folder);
         listener.Start();
@@ -32,6 +31,9 @@ public sealed class ServicesLoopbackServer : IDisposable
         Photo = MakePhoto();
         _ = AcceptLoop();
     }
+
+    /// <summary>A server that also serves the files of <paramref name="folder"/> (a fixture catalogue) for paths no route answers.</summary>
+    public static ServicesLoopbackServer Serving(string folder) => new(folder);
 
     public int Port { get; }
 

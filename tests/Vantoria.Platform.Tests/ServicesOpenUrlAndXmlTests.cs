@@ -53,6 +53,7 @@ public sealed class ServicesOpenUrlAndXmlTests : IDisposable
     public void OpenURL_refuses_anything_but_an_absolute_web_link(string link)
     {
         Logger.Clear();
+        Assert.False(Application.CanOpenURL(link));
         Application.OpenURL(link);
         Assert.Contains(Logger.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("OpenURL refused", StringComparison.Ordinal));
 

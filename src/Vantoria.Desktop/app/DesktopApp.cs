@@ -75,6 +75,12 @@ sealed class DesktopApp : IDisposable
         Host = early.Host!;
         audio = early.Audio;
         fonts = new FontSet(codepoints: early.Codepoints);
+        // the desktop's share sheet is the clipboard
+        Platform.Services.NativeShare.Clipboard = static text =>
+        {
+            Raylib.SetClipboardText(text);
+            return true;
+        };
         World = new WorldRenderer();
         Ui = new UiPainter(fonts, textures);
     }
@@ -278,6 +284,7 @@ sealed class DesktopApp : IDisposable
                 audio.Dispose();
             }
             keepAwake.Dispose();
+            Platform.Services.NativeShare.Clipboard = null;
             Ui.Dispose();
             World.Dispose();
             textures.Dispose();

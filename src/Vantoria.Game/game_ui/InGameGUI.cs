@@ -386,7 +386,7 @@ public class InGameGUI : Component
         SetActive(rate_us_check_panel, false);
         PlayerPrefs.SetInt(StoreKeys.YesNoRateUs, answer);
         if (answer == 1) SetActive(rate_us_panel, true);
-        else FindObjectOfType<rate_us_check>()?.Refresh();
+        else foreach (var button in FindObjectsOfType<rate_us_check>(includeInactive: true)) button.Refresh();
     }
 
     public void rate_us_pressed()

@@ -36,7 +36,8 @@ public class Custom_Interstitial : Component
 
     protected override void Start()
     {
-        random_number_for_links = Get_Data_From_Server.inst_random_no;
+        // an interstitial already on screen keeps the slot it shows, or its press would open another game
+        if (!custom_ins_started) random_number_for_links = Get_Data_From_Server.inst_random_no;
         server_obj = PromoSurface.FindCatalogue();
     }
 

@@ -51,6 +51,8 @@ public class links : Component
         {
             rate_us_link = amazon_app_link;
             more_games_link = amazon_more_games;
+            // the top-new-games fallback is the developer page on this store too, not nothing
+            if (created) more_games_link1 = amazon_more_games;
         }
         if (Application.platform == RuntimePlatform.IPhonePlayer)
         {

@@ -38,7 +38,7 @@ public static class HudPrompts
         var box = success.Find("success_box") ?? success;
         if (HudCanvas.Element(success.gameObject, HudCanvas.DoubleCoinsButton) is { } doubleCoins)
         {
-            doubleCoins.GetComponent<RectTransform>()!.Set(HudCanvas.TopCenter, HudCanvas.TopCenter, HudCanvas.TopCenter, new Vector2(-140, -280), new Vector2(340, 76));
+            doubleCoins.GetComponent<RectTransform>()!.Set(HudCanvas.TopCenter, HudCanvas.TopCenter, HudCanvas.TopCenter, new Vector2(-160, -280), new Vector2(320, 76));
             // the panel is hidden: the video's availability is first checked when the panel opens
             doubleCoins.SetActive(true);
             var video = doubleCoins.AddComponent<reward_video_interface>();
@@ -47,9 +47,9 @@ public static class HudPrompts
             doubleCoins.GetComponent<Button>()!.onClick.AddListener(video.double_coins_pressed);
         }
 
-        var offer = HudCanvas.Place(box, ShareOffer, HudCanvas.TopCenter, new Vector2(180, -280), new Vector2(300, 76)).gameObject;
+        var offer = HudCanvas.Place(box, ShareOffer, HudCanvas.TopCenter, new Vector2(176, -280), new Vector2(296, 76)).gameObject;
         gui.share_us_panel = offer;
-        HudCanvas.Button(offer.transform, ShareButton, "SHARE +100", new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(244, 76), HudCanvas.ButtonColor, gui.share_game)
+        HudCanvas.Button(offer.transform, ShareButton, "SHARE +100", new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(240, 76), HudCanvas.ButtonColor, gui.share_game)
             .GetComponent<RectTransform>()!.pivot = new Vector2(0, 0.5f);
         HudCanvas.Button(offer.transform, ShareCloseButton, "×", new Vector2(1, 0.5f), new Vector2(0, 0), new Vector2(48, 76), HudCanvas.BoxColor, gui.share_close_btn)
             .GetComponent<RectTransform>()!.pivot = new Vector2(1, 0.5f);

@@ -97,12 +97,12 @@ public static class MonetisationObject
         back.raycastTarget = true;
         back.gameObject.AddComponent<Button>().onClick.AddListener(banner.open_link);
         banner.banner_obj = back.gameObject;
-        banner.icon = HudCanvas.Box(back.transform, "promo_banner_icon", new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(78, 78), Color.white);
-        var name = HudCanvas.Label(back.transform, "promo_banner_name", "", 30, new Vector2(0, 0.5f), new Vector2(104, 14), new Vector2(440, 40), TextAnchor.MiddleLeft);
+        banner.icon = HudCanvas.Box(back.transform, "promo_banner_icon", new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(78, 78), Color.white);
+        var name = HudCanvas.Label(back.transform, "promo_banner_name", "", 30, new Vector2(0, 0.5f), new Vector2(100, 14), new Vector2(440, 40), TextAnchor.MiddleLeft);
         name.rectTransform.pivot = new Vector2(0, 0.5f);
         name.fontStyle = FontStyle.Bold;
         banner.game_name = name;
-        var caption = HudCanvas.Label(back.transform, "promo_banner_caption", "MORE GAMES FROM US", 18, new Vector2(0, 0.5f), new Vector2(104, -20), new Vector2(440, 26), TextAnchor.MiddleLeft);
+        var caption = HudCanvas.Label(back.transform, "promo_banner_caption", "MORE GAMES FROM US", 18, new Vector2(0, 0.5f), new Vector2(100, -20), new Vector2(440, 26), TextAnchor.MiddleLeft);
         caption.rectTransform.pivot = new Vector2(0, 0.5f);
         caption.color = Grey;
         var play = HudCanvas.Box(back.transform, "promo_banner_play", new Vector2(1, 0.5f), new Vector2(-76, 0), new Vector2(120, 54), HudCanvas.AccentColor);
@@ -161,9 +161,9 @@ public static class MonetisationObject
 
     static void BuildShareNotice(Transform canvas, Share share)
     {
-        var notice = HudCanvas.Box(canvas, ShareNoticeName, HudCanvas.TopCenter, new Vector2(0, -110), new Vector2(820, 64), Panel);
+        var notice = HudCanvas.Box(canvas, ShareNoticeName, HudCanvas.TopCenter, new Vector2(0, -20), new Vector2(720, 64), Panel);
         share.notice = notice.gameObject;
-        share.notice_text = HudCanvas.Label(notice.transform, "share_notice_text", Share.CopiedNotice, 26, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800, 64), TextAnchor.MiddleCenter);
+        share.notice_text = HudCanvas.Label(notice.transform, "share_notice_text", Share.CopiedNotice, 26, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 64), TextAnchor.MiddleCenter);
         notice.gameObject.SetActive(false);
     }
 

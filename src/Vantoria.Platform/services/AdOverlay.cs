@@ -16,7 +16,7 @@ sealed class AdOverlay
     public const int SortingOrder = 1000;
     public const string CloseButtonName = "ad_close_btn";
 
-    static readonly Color Backdrop = new(0.07f, 0.08f, 0.1f, 0.98f);
+    static readonly Color Backdrop = new(0.07f, 0.08f, 0.1f, 1f);
     static readonly Color BadgeColor = new(1f, 0.82f, 0.25f, 1f);
     static readonly Color Ink = new(0.1f, 0.1f, 0.1f, 1f);
     static readonly Color Light = new(0.95f, 0.95f, 0.95f, 1f);
