@@ -144,6 +144,8 @@ public sealed partial class ContentLintTests : IDisposable
         }
         Assert.True(levels.Count > 0);
         GameContent.LoadStartup();
+        MonetisationContent.LoadAds();
+        MonetisationContent.LoadPromo();
         foreach (var file in Directory.GetFiles(GameContent.Root, "*.json", SearchOption.AllDirectories))
         {
             try

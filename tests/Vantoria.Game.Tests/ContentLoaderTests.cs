@@ -138,6 +138,42 @@ public sealed class ContentLoaderTests : IDisposable
         Assert.Contains(problem, e.Problem, StringComparison.Ordinal);
     }
 
+    public static TheoryData<string, string, string, string> BrokenMonetisation => new()
+    {
+        { "ads.json", """{ "networks": [ { "advertiser": "admob" } ] }""", "networks[0].advertiser", "\"admob\" is not one of Admob" },
+        { "ads.json", """{ "networks": [ { "advertiser": "Pelta", "banner_fill": 1.5 } ] }""", "networks[0].banner_fill", "outside 0 to 1" },
+        { "ads.json", """{ "networks": [ { "advertiser": "Pelta" }, { "advertiser": "Pelta" } ] }""", "networks[1].advertiser", "listed twice" },
+        { "ads.json", """{ "mediation": "random" }""", "mediation", "not one of order, percentage" },
+        { "promo.json", """{ "servers": { "home": "ftp://promo.example/" } }""", "servers.home", "not an absolute http or https link" },
+        { "promo.json", """{ "links": { "android_app": "javascript:alert(1)" } }""", "links.android_app", "not an absolute http or https link" },
+        { "promo.json", """{ "built_in": { "banner": [ { "name": "a", "picture": "promo/a.png", "link": "" } ] } }""", "built_in.banner", "lists 1 games" },
+        { "promo.json", """{ "built_in": { "interstitial": { "picture": "../../etc/passwd", "link": "" } } }""", "built_in.interstitial.picture", "inside the content folder" },
+        { "promo.json", """{ "account": 40 }""", "account", "outside 0 to 39" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenMonetisation))]
+    public void A_broken_ads_or_promotion_file_names_the_entry_and_the_problem(string file, string json, string entry, string problem)
+    {
+        var e = Assert.Throws<ContentException>(() =>
+        {
+            if (file == MonetisationContent.AdsFile) MonetisationContent.ParseAds(file, json);
+            else MonetisationContent.ParsePromo(file, json);
+        });
+        Assert.Equal((file, entry), (e.File, e.Entry));
+        Assert.Contains(problem, e.Problem, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_promotion_file_naming_a_picture_that_is_not_there_is_refused()
+    {
+        Write(MonetisationContent.PromoFile, """{ "built_in": { "interstitial": { "picture": "promo/gone.jpg", "link": "" } } }""");
+        var e = Assert.Throws<ContentException>(() => MonetisationContent.LoadPromo(root));
+        Assert.Contains("no picture file promo/gone.jpg", e.Message, StringComparison.Ordinal);
+        // without the files there are no ads and no downloads
+        Assert.Empty(MonetisationContent.LoadAds(Path.Combine(root, "nowhere")).Networks);
+    }
+
     [Fact]
     public void A_missing_file_is_named()
     {

@@ -36,18 +36,9 @@ public static class AdPlacement
     /// <summary>A full-screen ad (the package's or the game's own) covers the screen: keys must not act behind it.</summary>
     public static bool FullScreenAdUp => (AdManager.Existing?.IsShowingFullScreen ?? false) || Custom_Interstitial.custom_ins_started;
 
-    /// <summary>Starts the ad package with the advertisers of content/ads.json; a broken file leaves it without any, and says so.</summary>
-    public static void StartPackage()
-    {
-        var settings = new AdSettings();
-        try
-        {
-            settings = MonetisationContent.LoadAds();
-        }
-        catch (ContentException e)
-        {
-            Debug.LogError(e.Message + " (no ads this run)");
-        }
-        AdManager.Instance.Initialize(settings);
-    }
+    /// <summary>The ad package's settings from content/ads.json, read with the monetisation object.</summary>
+    public static AdSettings? Settings { get; set; }
+
+    /// <summary>Starts the ad package with the advertisers of content/ads.json.</summary>
+    public static void StartPackage() => AdManager.Instance.Initialize(Settings ??= MonetisationContent.LoadAds());
 }

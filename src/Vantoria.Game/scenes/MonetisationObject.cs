@@ -31,17 +31,9 @@ public static class MonetisationObject
     public static GameObject Ensure()
     {
         if (GameObject.FindWithTag(Tags.AdsObj) is { } existing) return existing;
-        var settings = PromoSettings.Default;
-        try
-        {
-            settings = MonetisationContent.LoadPromo();
-        }
-        catch (ContentException e)
-        {
-            // a broken settings file must not keep the game from starting: no downloads, no built-in pictures
-            Debug.LogError(e.Message);
-        }
-        return Build(settings, LaunchOptions.Current.PromoRoot);
+        // a mistake in either file stops the start with its file: entry: problem, as every content file does
+        AdPlacement.Settings = MonetisationContent.LoadAds();
+        return Build(MonetisationContent.LoadPromo(), LaunchOptions.Current.PromoRoot);
     }
 
     /// <summary>Builds the object from these settings; <paramref name="promoRoot"/> replaces both server roots (--promo-root).</summary>
