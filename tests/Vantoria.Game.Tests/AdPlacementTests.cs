@@ -231,19 +231,11 @@ public sealed class HudAdTests
         hud.Host.Click(hud.Find(HudCanvas.PauseButton));
         Assert.True(ads.IsShowingFullScreen);
 
-        void Escape()
-        {
-            hud.Host.Input.SetKey(KeyCode.Escape, true);
-            hud.Host.Step();
-            hud.Host.Input.SetKey(KeyCode.Escape, false);
-            hud.Host.Step();
-        }
-
-        Escape();
+        hud.Escape();
         Assert.Equal(InGameGUI.ModePaused, InGameGUI.Mode);
         hud.Host.StepSeconds(2f);
         hud.Host.Click(Shown(AdManager.CloseButtonName)!);
-        Escape();
+        hud.Escape();
         Assert.Equal(InGameGUI.ModePlaying, InGameGUI.Mode);
     }
 }

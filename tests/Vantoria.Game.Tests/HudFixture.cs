@@ -43,6 +43,15 @@ sealed class HudFixture : IDisposable
 
     public string TextOf(string name) => Find(name).GetComponent<Text>()!.text;
 
+    /// <summary>Presses and lets go of Escape, a frame each.</summary>
+    public void Escape()
+    {
+        Host.Input.SetKey(KeyCode.Escape, true);
+        Host.Step();
+        Host.Input.SetKey(KeyCode.Escape, false);
+        Host.Step();
+    }
+
     /// <summary>Ends the level the way the battle core does and lets the 0.2 s end mode pass.</summary>
     public void EndLevel(bool won)
     {

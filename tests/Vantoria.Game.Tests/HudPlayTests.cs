@@ -77,21 +77,13 @@ public class HudPlayTests
     public void Escape_pauses_and_resumes_but_not_over_the_end_panels()
     {
         using var hud = new HudFixture();
-        void Escape()
-        {
-            hud.Host.Input.SetKey(KeyCode.Escape, true);
-            hud.Host.Step();
-            hud.Host.Input.SetKey(KeyCode.Escape, false);
-            hud.Host.Step();
-        }
-
-        Escape();
+        hud.Escape();
         Assert.Equal(InGameGUI.ModePaused, InGameGUI.Mode);
-        Escape();
+        hud.Escape();
         Assert.Equal(InGameGUI.ModePlaying, InGameGUI.Mode);
 
         hud.EndLevel(won: false);
-        Escape();
+        hud.Escape();
         Assert.Equal(InGameGUI.ModeEnded, InGameGUI.Mode);
         Assert.False(hud.Find("pause_panel").activeSelf);
     }

@@ -110,12 +110,12 @@ public class Get_Data_From_Server : Component
         native_random_no = 0;
 
         StartCoroutine(country_request());
-        StartCoroutine(game_list_request());
-        StartCoroutine(top_new_games_request());
+        StartCoroutine(fetch_text(native_links_account_string, read_game_list));
+        StartCoroutine(fetch_text(inst_links_account_string, read_top_new_games));
 
         inst_random_no = Random.Range(1, total_inst_ads + 1);
         inst_images_account_string += N(inst_random_no) + ".jpg";
-        StartCoroutine(inst_links_request());
+        StartCoroutine(fetch_text(inst_links_account_string, read_inst_links));
         StartCoroutine(inst_image_request(inst_images_account_string, inst_random_no));
     }
 
@@ -237,21 +237,22 @@ public class Get_Data_From_Server : Component
         PairLink(inst_counter);
     }
 
-    IEnumerator inst_links_request()
+    /// <summary>Downloads a text from a configured server and hands it on; a failure is one log line and nothing else.</summary>
+    IEnumerator fetch_text(string url, Action<WebRequest> read)
     {
         if (!CanFetch) yield break;
-        var request = WebRequest.Get(inst_links_account_string);
+        var request = WebRequest.Get(url);
         yield return request;
-        if (request.result != WebRequestResult.Success)
-        {
-            LogFailure(request);
-            yield break;
-        }
-        var source = inst_links_account_string;
-        var list = PromoText.Split(request.text).Select(l => PromoText.Checked(l, source)).ToList();
+        if (request.result == WebRequestResult.Success) read(request);
+        else LogFailure(request);
+    }
+
+    void read_inst_links(WebRequest request)
+    {
+        var list = PromoText.Split(request.text).Select(l => PromoText.Checked(l, request.url)).ToList();
         inst_link_list = list;
         var j = inst_random_no - 1;
-        if (list.Count == 0 || j >= list.Count) yield break;
+        if (list.Count == 0 || j >= list.Count) return;
         while (dummy_inst_var < how_many_inst_games_have_to_fetch)
         {
             if (j >= total_inst_ads) j = 0;
@@ -271,16 +272,8 @@ public class Get_Data_From_Server : Component
         inst_links[slot] = number - 1 < inst_link_list.Count ? inst_link_list[number - 1] : null;
     }
 
-    IEnumerator top_new_games_request()
+    void read_top_new_games(WebRequest request)
     {
-        if (!CanFetch) yield break;
-        var request = WebRequest.Get(inst_links_account_string);
-        yield return request;
-        if (request.result != WebRequestResult.Success)
-        {
-            LogFailure(request);
-            yield break;
-        }
         var entries = PromoText.SplitAtCommas(request.text);
         for (var k = 0; k < entries.Count && k < total_inst_ads; k++)
         {
@@ -288,22 +281,14 @@ public class Get_Data_From_Server : Component
         }
     }
 
-    IEnumerator game_list_request()
+    void read_game_list(WebRequest request)
     {
-        if (!CanFetch) yield break;
-        var request = WebRequest.Get(native_links_account_string);
-        yield return request;
-        if (request.result != WebRequestResult.Success)
-        {
-            LogFailure(request);
-            yield break;
-        }
         var ids = PromoText.Split(request.text);
-        if (ids.Count == 0) yield break;
+        if (ids.Count == 0) return;
         if (ids.Count < total_native_ads)
         {
             Debug.Log($"The game list {request.url} names {ids.Count} games, fewer than the {total_native_ads} of the catalogue: no catalogue this run");
-            yield break;
+            return;
         }
         for (var i = 1; i <= total_native_ads; i++)
         {

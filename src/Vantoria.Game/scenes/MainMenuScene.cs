@@ -92,6 +92,7 @@ public static class MainMenuScene
         WeaponScreenPanel.WireNotEnoughCoins(weapons, menu.nec_panel);
         menu.rate_us_panel = RatePanelOf(root, menu);
         menu.want_to_rate = ExitQuestionOf(root, menu);
+        MenuPromotion.Build(root, menu, loading);
         // the loading panel covers everything, pop-ups included
         loading.transform.SetAsLastSibling();
         keys.loading_panel = loading;
@@ -459,14 +460,16 @@ public static class MainMenuScene
         return panel.gameObject;
     }
 
-    /// <summary>The rate panel until the prompts arrive: rate opens the store page, close leaves the game.</summary>
+    /// <summary>The rate panel the menu shows on exit: rate opens the store page, close leaves the game.</summary>
     static GameObject RatePanelOf(Transform root, main_menu_1 menu)
     {
+        _ = menu;
         var panel = MenuKit.Screen(root, RatePanel, new Color(0f, 0f, 0f, 0.55f));
+        var rate = panel.gameObject.AddComponent<rate_us_panel>();
         var box = MenuKit.TitledBox(panel, "rate_box", "RATE US", new Vector2(720, 320), popup: true);
         MenuKit.Caption(box, "rate_message", "FIVE STARS KEEP US GOING", MenuKit.Center, new Vector2(0, 16), new Vector2(640, 40), TextAnchor.MiddleCenter);
-        MenuKit.Button(box, "rate_close_btn", "CLOSE", MenuKit.BottomCenter, new Vector2(-140, 56), new Vector2(240, 76), MenuKit.ButtonColor, Application.Quit);
-        MenuKit.Button(box, "rate_btn", "RATE", MenuKit.BottomCenter, new Vector2(140, 56), new Vector2(240, 76), MenuKit.Accent, menu.rate_us_btn_pressed);
+        MenuKit.Button(box, "rate_close_btn", "CLOSE", MenuKit.BottomCenter, new Vector2(-140, 56), new Vector2(240, 76), MenuKit.ButtonColor, rate.close_main_menu_pressed);
+        MenuKit.Button(box, "rate_btn", "RATE", MenuKit.BottomCenter, new Vector2(140, 56), new Vector2(240, 76), MenuKit.Accent, rate.rate_us_pressed);
         panel.gameObject.SetActive(false);
         return panel.gameObject;
     }

@@ -36,9 +36,13 @@ public static class MonetisationObject
         return Build(MonetisationContent.LoadPromo(), LaunchOptions.Current.PromoRoot);
     }
 
+    /// <summary>The settings the monetisation object was built from (the menu's surfaces take their built-in entries from them).</summary>
+    public static PromoSettings Settings { get; private set; } = PromoSettings.Default;
+
     /// <summary>Builds the object from these settings; <paramref name="promoRoot"/> replaces both server roots (--promo-root).</summary>
     public static GameObject Build(PromoSettings settings, string? promoRoot = null)
     {
+        Settings = settings;
         var ads = new GameObject(Name);
         // every component's fields are set before any of them wakes
         ads.SetActive(false);
@@ -160,7 +164,7 @@ public static class MonetisationObject
     }
 
     /// <summary>A built-in picture from the content folder; a file that cannot be used is named in the log and shows as a plain slot.</summary>
-    static Sprite? Picture(string relative)
+    internal static Sprite? Picture(string relative)
     {
         var path = Path.Combine(GameContent.Root, relative);
         try
