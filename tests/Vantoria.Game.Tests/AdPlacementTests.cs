@@ -132,6 +132,23 @@ public sealed class AdPlacementTests : IDisposable
         Assert.False(ads.IsBannerOnScreen);
     }
 
+    [Fact]
+    public void Asking_for_the_banner_again_and_again_keeps_one_watch_for_the_advertiser_s_banner_and_a_hide_ends_it()
+    {
+        MonetisationObject.Build(PromoFixture.Settings());
+        PromoFixture.StartAds(new AdSettings { NetworkBanners = false, Networks = [PromoFixture.Network(SupportedAdvertisers.Admob)] });
+        var banners = BannerManager.instance;
+        for (var i = 0; i < 5; i++)
+        {
+            banners.Show_Banner();
+            host.Step();
+        }
+        Assert.Equal(1, World.Current.Routines.RunningCount(banners));
+        banners.Hide_Banner();
+        host.Step();
+        Assert.Equal(0, World.Current.Routines.RunningCount(banners));
+    }
+
     /// <summary>Watches the rewarded clip on screen to its end (or closes it early) with the close button.</summary>
     internal static void Watch(GameHost on, bool toTheEnd)
     {

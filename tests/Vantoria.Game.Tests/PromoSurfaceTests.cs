@@ -77,6 +77,31 @@ public sealed class PromoSurfaceTests : IDisposable
     }
 
     [Fact]
+    public void A_downloaded_interstitial_that_is_this_app_leaves_its_slot_to_the_built_in_game_instead_of_an_empty_screen()
+    {
+        using var promo = new PromoFixture(folder => File.WriteAllText(Path.Combine(folder, "inst", "inst_links.html"), string.Join(",", Enumerable.Repeat(SelfLink, 8))));
+        var server = promo.Build();
+        PromoFixture.StartAds();
+        Assert.True(PromoFixture.Settle(host, () => Get_Data_From_Server.inst_counter == 1 && server.dummy_inst_var == 4));
+
+        AdManager.Instance.ShowInterstitial();
+        var inst = Only<Custom_Interstitial>();
+        Assert.Equal(0, inst.random_number_for_links);
+        Assert.Equal("interstitial", inst.inst_bg!.sprite!.texture.name);
+        host.StepSeconds(5.1f);
+        host.Click(Shown(MonetisationObject.InterstitialName)!);
+        Assert.Equal(["https://play.google.com/store/apps/details?id=com.vantoria.desertwatch"], Application.OpenedUrls);
+    }
+
+    [Fact]
+    public void A_second_start_makes_no_second_catalogue()
+    {
+        var first = MonetisationObject.Ensure();
+        Assert.Same(first, MonetisationObject.Ensure());
+        Assert.Single(GameObject.FindGameObjectsWithTag(Tags.AdsObj));
+    }
+
+    [Fact]
     public void Its_countdown_runs_5_to_0_in_real_seconds_while_the_game_is_paused_and_only_then_the_close_button_can_be_pressed()
     {
         MonetisationObject.Build(PromoFixture.Settings());

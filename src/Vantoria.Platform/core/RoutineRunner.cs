@@ -22,6 +22,9 @@ internal sealed class RoutineRunner
         return co;
     }
 
+    /// <summary>Routines of <paramref name="owner"/> still running (tests read it).</summary>
+    public int RunningCount(Component owner) => running.Count(c => !c.done && c.owner == owner);
+
     public void Stop(Coroutine co)
     {
         if (co.done) return;
