@@ -28,6 +28,7 @@ public static class Fixtures
         read_date_starter.dev_release = false;
         BannerManager.ResetEvents();
         AdPlacement.Settings = null;
+        PromoRandom.InitState(1);
         Get_Data_From_Server.inst_random_no = 0;
         Get_Data_From_Server.inst_counter = 0;
         Get_Data_From_Server.native_random_no = 0;

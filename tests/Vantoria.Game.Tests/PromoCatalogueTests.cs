@@ -15,14 +15,14 @@ public sealed class PromoCatalogueTests : IDisposable
         host.Dispose();
     }
 
-    /// <summary>Seeds the generator so that the catalogue's first picture is <paramref name="first"/> of 8.</summary>
+    /// <summary>Seeds the promotion's generator so that the catalogue's first picture is <paramref name="first"/> of 8.</summary>
     static void FirstPicture(int first)
     {
         for (var seed = 0; ; seed++)
         {
-            Random.InitState(seed);
-            if (Random.Range(1, 9) != first) continue;
-            Random.InitState(seed);
+            PromoRandom.InitState(seed);
+            if (PromoRandom.Range(1, 9) != first) continue;
+            PromoRandom.InitState(seed);
             return;
         }
     }

@@ -70,7 +70,7 @@ public class Custom_Interstitial : Component
         TimerImageObj?.SetActive(true);
         var s = Get_Data_From_Server.inst_counter;
         // more pictures than slots arrive when several downloads were in flight at once
-        if (s >= inst_images.Length && inst_images.Length > 1) s = Random.Range(1, inst_images.Length);
+        if (s >= inst_images.Length && inst_images.Length > 1) s = PromoRandom.Range(1, inst_images.Length);
         if (server_obj != null)
         {
             var link = server_obj.get_inst_link(s);

@@ -113,7 +113,7 @@ public class Get_Data_From_Server : Component
         StartCoroutine(fetch_text(native_links_account_string, read_game_list));
         StartCoroutine(fetch_text(inst_links_account_string, read_top_new_games));
 
-        inst_random_no = Random.Range(1, total_inst_ads + 1);
+        inst_random_no = PromoRandom.Range(1, total_inst_ads + 1);
         inst_images_account_string += N(inst_random_no) + ".jpg";
         StartCoroutine(fetch_text(inst_links_account_string, read_inst_links));
         StartCoroutine(inst_image_request(inst_images_account_string, inst_random_no));
@@ -153,7 +153,7 @@ public class Get_Data_From_Server : Component
 
     public Texture2D? get_inst_image(int n) => n >= 0 && n < Inst_images.Length ? Inst_images[n] : null;
 
-    public string? get_me_random_inst_link() => top_new_games_links.Length > 1 ? top_new_games_links[Random.Range(1, total_inst_ads + 1) % top_new_games_links.Length] : null;
+    public string? get_me_random_inst_link() => top_new_games_links.Length > 1 ? top_new_games_links[PromoRandom.Range(1, total_inst_ads + 1) % top_new_games_links.Length] : null;
 
     /// <summary>Fetches the next <paramref name="count"/> catalogue games, one a second; run it on the surface that wants them.</summary>
     public IEnumerator CallToDownloadNativeLinksAndNativeImages(int count)

@@ -28,7 +28,7 @@ public static class PromoSurface
     }
 
     /// <summary>A slot to draw, uniform over 1 to 5.</summary>
-    public static int RandomSlot() => Random.Range(FirstSlot, LastSlot + 1);
+    public static int RandomSlot() => PromoRandom.Range(FirstSlot, LastSlot + 1);
 
     public static T? At<T>(T?[] array, int i) => i >= 0 && i < array.Length ? array[i] : default;
 }

@@ -47,7 +47,7 @@ public class reward_video_interface : Component
         }
         if (!is_any_panel_to_enable) return;
         panel_to_enable_for_reward?.SetActive(true);
-        var coins = random_coins_or_not ? Random.Range(random_range_start, random_range_end) : how_much_coins_to_give;
+        var coins = random_coins_or_not ? PromoRandom.Range(random_range_start, random_range_end) : how_much_coins_to_give;
         PlayerPrefs.SetInt(StoreKeys.TotalCoins, PlayerPrefs.GetInt(StoreKeys.TotalCoins) + coins);
         if (coins_text != null) coins_text.text = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
