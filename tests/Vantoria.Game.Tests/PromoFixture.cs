@@ -87,6 +87,18 @@ sealed class PromoFixture : IDisposable
         return done();
     }
 
+    /// <summary>Closes whatever full-screen ad is up, as a player does: at once where it can be closed, after its countdown otherwise.</summary>
+    public static void CloseAds(GameHost host)
+    {
+        static GameObject? Up(string name) => GameObject.Find(name) is { activeInHierarchy: true } go ? go : null;
+        for (var frame = 0; frame < 3000 && AdPlacement.FullScreenAdUp; frame++)
+        {
+            if (Up(AdManager.CloseButtonName) is { } close && close.GetComponent<Button>()!.interactable) host.Click(close);
+            else if (Up(MonetisationObject.InterstitialTimer) == null && Up(MonetisationObject.InterstitialCloseButton) is { } own) host.Click(own);
+            else host.Step();
+        }
+    }
+
     /// <summary>Steps frames for a while of real time, so that downloads in flight can land.</summary>
     public static void Wait(GameHost host, float seconds) => Settle(host, () => false, seconds);
 

@@ -190,6 +190,8 @@ public sealed class ShopTests
         using var host = Level();
         GameObject.FindWithTag(Tags.InGameGui)!.GetComponent<InGameGUI>()!.game_is_ended(false);
         host.Step();
+        // the level's end brings an interstitial over the panel: a player closes it first
+        PromoFixture.CloseAds(host);
         Assert.True(Hud(HudCanvas.FailPanel).activeSelf);
 
         host.Click(Hud("shop_btn"));
