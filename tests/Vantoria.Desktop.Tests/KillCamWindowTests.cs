@@ -3,6 +3,7 @@ using Vantoria.Game;
 using Vantoria.Platform.Animation;
 using Vantoria.Platform.Navigation;
 using Vantoria.Platform.Rendering;
+using Vantoria.Platform.Services;
 using Vantoria.Platform.UI;
 
 namespace Vantoria.Desktop.Tests;
@@ -65,6 +66,14 @@ public class KillCamWindowTests
             Do("mouseup", "1");
             Do("key", "Escape");
             Assert.Equal(InGameGUI.ModePaused, InGameGUI.Mode);
+            // the pause brings an interstitial: closed with the pointer once it can be, as a player does
+            static GameObject? Up(string name) => GameObject.Find(name) is { activeInHierarchy: true } go ? go : null;
+            for (var i = 0; i < 200 && AdPlacement.FullScreenAdUp; i++)
+            {
+                if (Up(AdManager.CloseButtonName) is { } close && close.GetComponent<Button>()!.interactable) Press(UITestExtensions.ScreenPointOf(close));
+                else if (Up(MonetisationObject.InterstitialTimer) == null && Up(MonetisationObject.InterstitialCloseButton) is { } own) Press(UITestExtensions.ScreenPointOf(own));
+                else Frames(10);
+            }
             Press(At(HudCanvas.ResumeButton));
             Assert.Equal(InGameGUI.ModePlaying, InGameGUI.Mode);
 

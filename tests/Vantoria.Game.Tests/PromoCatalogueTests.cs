@@ -94,8 +94,9 @@ public sealed class PromoCatalogueTests : IDisposable
         });
         PlayerPrefs.SetString(StoreKeys.WhichCountry, "Atlantis");
         promo.Build(s => s with { Geolocation = file.Length == 0 ? "" : promo.Server.Url("/" + file) });
-        Assert.True(PromoFixture.Settle(host, () => PlayerPrefs.GetString(StoreKeys.WhichCountry) == stored || promo.Server.Requested.Contains("/" + file)));
-        PromoFixture.Wait(host, 0.3f);
+        Assert.True(PromoFixture.Settle(host, () => PlayerPrefs.GetString(StoreKeys.WhichCountry) == stored && stored != "Atlantis" || promo.Server.Requested.Contains("/" + file)));
+        // an answer that writes nothing leaves nothing to wait for: give it time to land
+        PromoFixture.Wait(host, 1f);
         Assert.Equal(stored, PlayerPrefs.GetString(StoreKeys.WhichCountry));
     }
 

@@ -55,7 +55,8 @@ public sealed class PromoSurfaceTests : IDisposable
         Assert.Equal("interstitial", inst.inst_bg!.sprite!.texture.name);
         inst.UI_Close_btn();
 
-        Assert.True(PromoFixture.Settle(host, () => Get_Data_From_Server.inst_counter >= 2));
+        // a picture shows only with its link: both the pictures and the link list must be in
+        Assert.True(PromoFixture.Settle(host, () => Get_Data_From_Server.inst_counter >= 2 && server.dummy_inst_var == 4));
         var held = Get_Data_From_Server.inst_counter;
         AdManager.Instance.ShowInterstitial();
         Assert.Equal(held, inst.random_number_for_links);
