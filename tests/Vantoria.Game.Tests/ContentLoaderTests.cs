@@ -91,6 +91,14 @@ public sealed class ContentLoaderTests : IDisposable
         { GoodEnvironment.Replace("[0, 5, 0]", "[0, 101, 0]"), "player_start.position", "more than its side of 100" },
         { GoodEnvironment.Replace("\"level_elements\"", "\"firing_positions\": [ { \"position\": [1, 0, 1], \"kind\": \"pillar\", \"side_point\": [-60, 0, 1] } ], \"level_elements\""), "firing_positions[0].side_point", "lies off" },
         { GoodEnvironment.Replace("\"level_elements\"", "\"buildings\": [ { \"position\": [1, 0, 1], \"size\": [10, 120, 10] } ], \"level_elements\""), "buildings[0].size", "longer than the ground's 100" },
+        { GoodEnvironment.Replace("\"level_elements\"", "\"buildings\": [ { \"position\": [1, 0, 1], \"size\": [1, 1, 1], \"style\": \"igloo\" } ], \"level_elements\""), "buildings[0].style", "\"igloo\" is not one of" },
+        { GoodEnvironment.Replace("\"level_elements\"", "\"props\": [ { \"kind\": \"palm\", \"position\": [1, 0, 1], \"color\": \"#12345\" } ], \"level_elements\""), "props[0].color", "not a colour" },
+        { GoodEnvironment.Replace("\"level_elements\"", "\"props\": [ { \"kind\": \"statue\", \"position\": [1, 0, 1] } ], \"level_elements\""), "props[0].kind", "not one of" },
+        { GoodEnvironment.Replace("\"level_elements\"", "\"terrain\": { \"flat\": [10, 0, -10, 50] }, \"level_elements\""), "terrain.flat", "lowest x" },
+        { GoodEnvironment.Replace("\"level_elements\"", "\"terrain\": { \"flat\": [-10, 0, 10, 50], \"shape\": \"spikes\" }, \"level_elements\""), "terrain.shape", "dunes, hills, mountains" },
+        { GoodEnvironment.Replace("\"level_elements\"", "\"look\": { \"sun\": { \"elevation\": 0 } }, \"level_elements\""), "look.sun.elevation", "outside 1 to 90" },
+        { GoodEnvironment.Replace("\"level_elements\"", "\"tracks\": [ { \"points\": [[0, 0]] } ], \"level_elements\""), "tracks[0].points", "at least two" },
+        { GoodEnvironment.Replace("\"level_elements\"", "\"scatter\": [ { \"kind\": \"rock\", \"count\": 3, \"area\": [0, 0, 9, 9], \"scale\": [2, 1] } ], \"level_elements\""), "scatter[0].scale", "smallest <= largest" },
     };
 
     [Theory]
@@ -100,6 +108,25 @@ public sealed class ContentLoaderTests : IDisposable
         var e = Assert.Throws<ContentException>(() => GameContent.ParseEnvironment("environments/x.json", json));
         Assert.Equal(entry, e.Entry);
         Assert.Contains(problem, e.Problem, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Colours_read_as_numbers_or_as_hex_and_a_dressed_environment_keeps_its_look()
+    {
+        var text = GoodEnvironment.Replace("\"ground\": { \"size\": [100, 100] },", "").Replace("\"level_elements\"", """
+            "ground": { "size": [100, 100], "color": "#C8A76A" }, "look": { "sun": { "azimuth": 270, "color": [1, 0.5, 0] }, "weather": "snow",
+              "uniform": { "shirt": "#3A3F4580" } },
+            "buildings": [ { "position": [0, 4, 20], "size": [8, 8, 8], "style": "bunker" } ], "level_elements"
+            """);
+        var env = GameContent.ParseEnvironment("environments/x.json", text);
+        Assert.Equal(Color.FromBytes(0xC8, 0xA7, 0x6A), env.GroundColour);
+        Assert.Equal(Color.FromBytes(0x3A, 0x3F, 0x45, 0x80), env.Look.Uniform.Shirt);
+        Assert.Equal((270f, new Color(1f, 0.5f, 0f, 1f)), (env.Look.Sun.Azimuth, env.Look.Sun.Colour));
+        Assert.Equal(Weather.Snow, env.Look.Weather);
+        Assert.Equal("bunker", env.Buildings[0].Style);
+        // the battlefield is built once per text: the same text is the same battlefield, any change another
+        Assert.Equal(env.Fingerprint, GameContent.ParseEnvironment("environments/x.json", text).Fingerprint);
+        Assert.NotEqual(env.Fingerprint, GameContent.ParseEnvironment("environments/x.json", GoodEnvironment).Fingerprint);
     }
 
     [Fact]

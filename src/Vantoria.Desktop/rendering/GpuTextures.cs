@@ -1,5 +1,7 @@
 using Raylib_cs;
+using Vantoria.Platform.Rendering;
 using EngineTexture = Vantoria.Platform.Rendering.Texture2D;
+using Texture2D = Raylib_cs.Texture2D;
 
 namespace Vantoria.Desktop.Rendering;
 
@@ -18,7 +20,11 @@ sealed class GpuTextures : IDisposable
     }
 
     readonly List<Handle> all = [];
+    readonly bool mipmaps;
     int sweepAt = 64;
+
+    /// <param name="mipmaps">Smaller copies for distant surfaces (world textures), so tiled ground does not shimmer.</param>
+    public GpuTextures(bool mipmaps = false) => this.mipmaps = mipmaps;
 
     void Sweep()
     {
@@ -52,7 +58,7 @@ sealed class GpuTextures : IDisposable
         return handle.Texture;
     }
 
-    static unsafe Texture2D Upload(EngineTexture source)
+    unsafe Texture2D Upload(EngineTexture source)
     {
         fixed (byte* p = source.pixels)
         {
@@ -65,7 +71,17 @@ sealed class GpuTextures : IDisposable
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             var texture = Raylib.LoadTextureFromImage(image);
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            if (mipmaps)
+            {
+                Raylib.GenTextureMipmaps(ref texture);
+                // one mip level per pixel: trilinear doubles the texel reads, which software GL feels
+                Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            }
+            else
+            {
+                Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            }
+            Raylib.SetTextureWrap(texture, source.wrapMode == TextureWrapMode.Clamp ? TextureWrap.Clamp : TextureWrap.Repeat);
             return texture;
         }
     }

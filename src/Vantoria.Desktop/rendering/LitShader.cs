@@ -4,7 +4,8 @@ using Raylib_cs;
 namespace Vantoria.Desktop.Rendering;
 
 /// <summary>
-/// One directional light, ambient light and exponential-squared fog, per pixel. Written for
+/// One directional light (its sun term shadowed by a light map on the ground), hemispheric ambient light,
+/// vertex colours, detail textures and exponential-squared fog, per pixel. Written for
 /// GLSL 330 because that is what Mesa's software renderer under Xvfb and every desktop driver take.
 /// </summary>
 sealed class LitShader : IDisposable
@@ -14,17 +15,28 @@ sealed class LitShader : IDisposable
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec3 fragAmbient;
+        out vec3 fragSun;
         void main()
         {
+            // lit per corner: the faces are flat, so this is what per-pixel light would give, for far less work
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            // sky light from above, a dimmer bounce from the ground below
+            fragAmbient = ambient * mix(0.55, 1.0, n.y * 0.5 + 0.5);
+            fragSun = lightColor * max(dot(n, -lightDir), 0.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -33,38 +45,45 @@ sealed class LitShader : IDisposable
         #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
-        in vec3 fragNormal;
+        in vec4 fragColor;
+        in vec3 fragAmbient;
+        in vec3 fragSun;
         uniform sampler2D texture0;
+        uniform sampler2D lightMap;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec4 fogParams;
         uniform float unlit;
         uniform vec3 emission;
+        uniform vec4 surface;
+        uniform vec4 lightMapRect;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
-            vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
-            float diffuse = max(dot(n, -lightDir), 0.0);
-            vec3 lit = mix(base.rgb * (ambient + lightColor * diffuse), base.rgb, unlit) + emission;
-            // fogParams: mode (0 none, 1 linear, 2 exp, 3 exp2), density, start, end
+            // surface: x detail texture (grey around one half, doubled), y fog scale, z light map on
+            vec4 tex = texture(texture0, fragTexCoord);
+            tex.rgb *= 1.0 + surface.x;
+            vec4 base = tex * colDiffuse * fragColor;
+            vec3 sun = fragSun;
+            if (surface.z > 0.5) sun *= texture(lightMap, (fragPosition.xz - lightMapRect.xy) * lightMapRect.zw).r;
+            vec3 lit = mix(base.rgb * (fragAmbient + sun), base.rgb, unlit) + emission;
+            // fogParams: mode (0 none, 1 linear, 2 exp, 3 exp2), density, start, end; per pixel, so a large
+            // face near the camera is not fogged by its far corners
             float dist = length(viewPos - fragPosition);
+            float density = fogParams.y * surface.y;
             float keep = 1.0;
-            if (fogParams.x > 2.5) { float fd = fogParams.y * dist; keep = exp(-fd * fd); }
-            else if (fogParams.x > 1.5) keep = exp(-fogParams.y * dist);
+            if (fogParams.x > 2.5) { float fd = density * dist; keep = exp(-fd * fd); }
+            else if (fogParams.x > 1.5) keep = exp(-density * dist);
             else if (fogParams.x > 0.5) keep = (fogParams.w - dist) / max(fogParams.w - fogParams.z, 0.0001);
             finalColor = vec4(mix(fogColor, lit, clamp(keep, 0.0, 1.0)), base.a);
         }
         """;
 
-    readonly int lightDir, lightColor, ambient, viewPos, fogColor, fogParams, unlit, emission;
+    readonly int lightDir, lightColor, ambient, viewPos, fogColor, fogParams, unlit, emission, surface, lightMapRect;
     float currentUnlit = -1f;
     Vector3 currentEmission = new(-1f);
+    Vector4 currentSurface = new(-1f), currentLightMapRect = new(float.NaN);
 
     public Shader Shader { get; }
 
@@ -82,6 +101,10 @@ sealed class LitShader : IDisposable
         fogParams = Location("fogParams");
         unlit = Location("unlit");
         emission = Location("emission");
+        surface = Location("surface");
+        lightMapRect = Location("lightMapRect");
+        // the light map rides in the material's second map slot, which raylib binds to unit 1
+        unsafe { Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Location("lightMap"); }
     }
 
     int Location(string name) => Raylib.GetShaderLocation(Shader, name);
@@ -108,6 +131,27 @@ sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, fogParams, fogSettings, ShaderUniformDataType.Vec4);
         SetUnlit(false);
         SetEmission(Vector3.Zero);
+        SetSurface(0f, 1f, false);
+    }
+
+    /// <summary>
+    /// How a material's picture and fog apply: a detail texture is grey around one half and doubled, so it
+    /// shades the colour both ways; <paramref name="fogScale"/> thins the fog (far mountains stay silhouettes).
+    /// </summary>
+    public void SetSurface(float detail, float fogScale, bool lightMapped)
+    {
+        var v = new Vector4(detail, fogScale, lightMapped ? 1f : 0f, 0f);
+        if (v == currentSurface) return;
+        currentSurface = v;
+        Raylib.SetShaderValue(Shader, surface, v, ShaderUniformDataType.Vec4);
+    }
+
+    /// <summary>Where the light map lies on the ground: its corner and the inverse of its size, in raylib's space.</summary>
+    public void SetLightMapRect(Vector4 rect)
+    {
+        if (rect == currentLightMapRect) return;
+        currentLightMapRect = rect;
+        Raylib.SetShaderValue(Shader, lightMapRect, rect, ShaderUniformDataType.Vec4);
     }
 
     /// <summary>Unlit draws (particles, muzzle flashes) keep their colour but still fade into the fog.</summary>

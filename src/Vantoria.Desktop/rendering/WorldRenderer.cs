@@ -31,7 +31,8 @@ sealed class WorldRenderer : IDisposable
 
     readonly LitShader shader;
     readonly GpuMeshes meshes = new();
-    readonly GpuTextures textures = new();
+    readonly GpuTextures textures = new(mipmaps: true);
+    readonly SkyDome sky = new();
     readonly RlMaterial material;
     readonly Texture2D white;
     readonly Texture2D puff;
@@ -111,10 +112,12 @@ sealed class WorldRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(Raymath.MatrixLookAt(eye, eye + forward, up));
         Rlgl.EnableDepthTest();
-
         SetLighting(world, eye);
         var frustum = new Frustum(t.position, t.rotation, cam.fieldOfView, aspect, near, far, cam.orthographic, cam.orthographicSize);
-        DrawMeshes(world, cam, frustum);
+        DrawOpaque(world, cam, frustum);
+        // the sky after the opaque world, at the far plane: only the pixels it really shows are shaded
+        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(world, eye, far);
+        DrawTransparent();
         DrawParticles(world, cam, t);
         DrawTrailsAndLines(world, cam, t);
 
@@ -133,15 +136,9 @@ sealed class WorldRenderer : IDisposable
         switch (cam.clearFlags)
         {
             case CameraClearFlags.Skybox:
-            {
-                var top = ColorConvert.ToRaylib(RenderSettings.skyTopColor);
-                var horizon = ColorConvert.ToRaylib(RenderSettings.skyHorizonColor);
-                var ground = ColorConvert.ToRaylib(EngineColor.Lerp(RenderSettings.skyHorizonColor, EngineColor.black, 0.25f));
-                var row = SkyPainter.HorizonRow(cam.transform.forward, cam.fieldOfView, h);
-                SkyPainter.Paint(x, topRow, w, h, row, top, horizon, ground);
+                // the sky dome covers every pixel once the 3D pass is set up
                 DepthClear.Run();
                 break;
-            }
             case CameraClearFlags.SolidColor:
                 Raylib.DrawRectangle(x, topRow, w, h, ColorConvert.ToRaylib(cam.backgroundColor with { a = 1f }));
                 DepthClear.Run();
@@ -152,6 +149,12 @@ sealed class WorldRenderer : IDisposable
             case CameraClearFlags.Nothing:
                 break;
         }
+    }
+
+    void DrawSky(RenderWorld world, Vector3 eye, float far)
+    {
+        var clouds = RenderSettings.skybox?.mainTexture;
+        sky.Draw(eye, far, world.MainLight(), clouds != null ? textures.Get(clouds) : null);
     }
 
     void SetLighting(RenderWorld world, Vector3 eye)
@@ -173,7 +176,7 @@ sealed class WorldRenderer : IDisposable
         shader.SetScene(dir, light, ambient, eye, ColorConvert.Rgb(RenderSettings.fogColor), fog);
     }
 
-    void DrawMeshes(RenderWorld world, EngineCamera cam, in Frustum frustum)
+    void DrawOpaque(RenderWorld world, EngineCamera cam, in Frustum frustum)
     {
         transparent.Clear();
         var list = world.renderers;
@@ -193,6 +196,10 @@ sealed class WorldRenderer : IDisposable
             }
             DrawOne(gpu, mat, model);
         }
+    }
+
+    void DrawTransparent()
+    {
         if (transparent.Count == 0) return;
         // far to near, so what lies behind shows through what lies in front
         transparent.Sort(static (a, b) =>
@@ -221,11 +228,25 @@ sealed class WorldRenderer : IDisposable
         MaterialColor.SetTexture(material, mat.mainTexture != null ? textures.Get(mat.mainTexture) : white);
         shader.SetUnlit(mat.unlit || mat.shader is "Unlit" or "Particles");
         shader.SetEmission(ColorConvert.Rgb(mat.emission));
+        SetSurface(mat);
         bool flips = Mirror.FlipsWinding(model);
         if (flips) Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(gpu, material, Mirror.ToRaylib(model));
         if (flips) Rlgl.EnableBackfaceCulling();
         DrawnLastFrame++;
+    }
+
+    /// <summary>Detail texture, fog thickness and the ground's light map of one material.</summary>
+    unsafe void SetSurface(EngineMaterial mat)
+    {
+        var lightMap = mat.GetTexture(EngineMaterial.LightMapProperty);
+        float fogScale = mat.HasProperty(EngineMaterial.FogScaleProperty) ? mat.GetFloat(EngineMaterial.FogScaleProperty) : 1f;
+        shader.SetSurface(mat.GetFloat(EngineMaterial.DetailProperty), fogScale, lightMap != null);
+        material.Maps[(int)MaterialMapIndex.Metalness].Texture = lightMap != null ? textures.Get(lightMap) : white;
+        if (lightMap == null) return;
+        // corner and size in engine space; raylib's z runs the other way
+        var r = mat.GetColor(EngineMaterial.LightMapRectProperty);
+        shader.SetLightMapRect(new Vector4(r.r, -r.g, r.b > 0f ? 1f / r.b : 0f, r.a > 0f ? -1f / r.a : 0f));
     }
 
     void DrawParticles(RenderWorld world, EngineCamera cam, Transform camTransform)
@@ -360,6 +381,7 @@ sealed class WorldRenderer : IDisposable
     {
         meshes.Dispose();
         textures.Dispose();
+        sky.Dispose();
         Raylib.UnloadTexture(puff);
         // the material's shader is ours or shared: raylib must not unload it with the material
         if (ownsShader) shader.Dispose();

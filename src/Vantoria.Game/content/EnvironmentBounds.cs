@@ -27,6 +27,7 @@ public static class EnvironmentBounds
         ("humvee_end_points", e => e.HumveeEndPoints, false),
         ("bird_waypoints", e => e.BirdWaypoints, false),
         ("barrels", e => e.Barrels, false),
+        ("props", e => [.. e.Props.Select(p => p.Position)], false),
     ];
 
     /// <summary>The larger side of the ground: the longest a box may be, and the highest or lowest a point may sit.</summary>

@@ -180,9 +180,9 @@ public static partial class GameContent
             File = file,
             GroundSize = groundSize,
             GroundColour = groundColour,
-            Buildings = Boxes(top, "buildings", new Color(0.7f, 0.62f, 0.5f, 1f)),
-            Blockers = Boxes(top, "blockers", new Color(0.45f, 0.38f, 0.28f, 1f)),
-            Pillars = Boxes(top, "pillars", new Color(0.6f, 0.6f, 0.58f, 1f)),
+            Buildings = Boxes(top, "buildings", new Color(0.7f, 0.62f, 0.5f, 1f), Dressing.BuildingStyles),
+            Blockers = Boxes(top, "blockers", new Color(0.45f, 0.38f, 0.28f, 1f), Dressing.CoverStyles),
+            Pillars = Boxes(top, "pillars", new Color(0.6f, 0.6f, 0.58f, 1f), Dressing.PostStyles),
             StartPoints = startPoints,
             LevelElements = elements,
             PlayerStart = playerPos,
@@ -199,6 +199,12 @@ public static partial class GameContent
             BirdWaypoints = top.Points("bird_waypoints"),
             Barrels = top.Points("barrels"),
             Sky = top.Has("sky") ? Sky(top.Object("sky")) : null,
+            Terrain = top.Has("terrain") ? Terrain(top.Object("terrain")) : null,
+            Look = top.Has("look") ? Look(top.Object("look")) : LookData.Default,
+            Props = Props(top),
+            Scatter = Scatter(top),
+            Strips = [.. Strips(top, "tracks", water: false), .. Strips(top, "rivers", water: true)],
+            Fingerprint = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(text)))[..16],
         };
         if (data.BirdSpeed.X > data.BirdSpeed.Y) throw top.Error("bird_speed", "the lower bound is above the upper bound");
         top.RejectUnknown();
@@ -206,7 +212,7 @@ public static partial class GameContent
         return data;
     }
 
-    static List<SceneryBox> Boxes(JsonFields top, string name, Color fallbackColour)
+    static List<SceneryBox> Boxes(JsonFields top, string name, Color fallbackColour, IReadOnlyCollection<string> styles)
     {
         var list = new List<SceneryBox>();
         foreach (var f in top.Objects(name))
@@ -218,7 +224,123 @@ public static partial class GameContent
                 f.Vec3("position"),
                 size,
                 f.Float("rotation_y", 0f, -360f, 360f),
-                f.Colour("color", fallbackColour)));
+                f.Colour("color", fallbackColour),
+                f.Has("style") ? OneOf(f, "style", styles) : null));
+            f.RejectUnknown();
+        }
+        return list;
+    }
+
+    static string OneOf(JsonFields f, string name, IReadOnlyCollection<string> allowed)
+    {
+        var value = f.String(name);
+        if (!allowed.Contains(value)) throw f.Error(name, $"\"{value}\" is not one of {string.Join(", ", allowed.Order(StringComparer.Ordinal))}");
+        return value;
+    }
+
+    static T Enum<T>(JsonFields f, string name, T fallback) where T : struct, System.Enum
+    {
+        if (!f.Has(name)) return fallback;
+        var text = f.String(name);
+        foreach (var v in System.Enum.GetValues<T>())
+            if (string.Equals(v.ToString(), text, StringComparison.OrdinalIgnoreCase)) return v;
+        throw f.Error(name, $"\"{text}\" is not one of {string.Join(", ", System.Enum.GetNames<T>().Select(n => n.ToLowerInvariant()))}");
+    }
+
+    static Vector4 Rect(JsonFields f, string name)
+    {
+        var r = f.Floats(name, 4);
+        if (r[0] >= r[2] || r[1] >= r[3]) throw f.Error(name, "expected [lowest x, lowest z, highest x, highest z]");
+        return new Vector4(r[0], r[1], r[2], r[3]);
+    }
+
+    static TerrainData Terrain(JsonFields f)
+    {
+        var colour = f.Colour("color", new Color(0.78f, 0.65f, 0.42f, 1f));
+        var data = new TerrainData(
+            Enum(f, "surface", Surface.Sand),
+            colour,
+            f.Colour("relief_color", colour),
+            Rect(f, "flat"),
+            f.Float("rise", 40f, 0f, 2000f),
+            f.Float("roughness", 3f, 0f, 200f),
+            Enum(f, "shape", TerrainShape.Hills),
+            0f, Color.grey, false);
+        if (f.Has("mountains"))
+        {
+            var m = f.Object("mountains");
+            data = data with
+            {
+                MountainHeight = m.Float("height", 0f, 5000f),
+                MountainColour = m.Colour("color", new Color(0.5f, 0.5f, 0.52f, 1f)),
+                MountainSnow = m.Bool("snow", false),
+            };
+            m.RejectUnknown();
+        }
+        f.RejectUnknown();
+        return data;
+    }
+
+    static LookData Look(JsonFields f)
+    {
+        var d = LookData.Default;
+        var sun = d.Sun;
+        if (f.Has("sun"))
+        {
+            var s = f.Object("sun");
+            sun = new SunData(s.Float("azimuth", sun.Azimuth, -360f, 360f), s.Float("elevation", sun.Elevation, 1f, 90f),
+                s.Colour("color", sun.Colour), s.Float("intensity", sun.Intensity, 0f, 2f));
+            s.RejectUnknown();
+        }
+        var uniform = d.Uniform;
+        if (f.Has("uniform"))
+        {
+            var u = f.Object("uniform");
+            uniform = new UniformColours(u.Colour("shirt", uniform.Shirt), u.Colour("trousers", uniform.Trousers),
+                u.Colour("helmet", uniform.Helmet), u.Colour("webbing", uniform.Webbing));
+            u.RejectUnknown();
+        }
+        var look = new LookData(sun, f.Float("ambient_intensity", d.AmbientIntensity, 0f, 2f), f.Colour("cloud_color", d.CloudColour),
+            Enum(f, "weather", Weather.Clear), uniform, f.Float("lit_windows", 0f, 0f, 1f));
+        f.RejectUnknown();
+        return look;
+    }
+
+    static List<PropData> Props(JsonFields top)
+    {
+        var list = new List<PropData>();
+        foreach (var f in top.Objects("props"))
+        {
+            var kind = OneOf(f, "kind", Dressing.PropKinds);
+            list.Add(new PropData(kind, f.Vec3("position"), f.Float("rotation_y", 0f, -360f, 360f), f.Float("scale", 1f, 0.05f, 50f),
+                f.Bool("solid", Dressing.SolidByDefault(kind)), f.Has("color") ? f.Colour("color") : null));
+            f.RejectUnknown();
+        }
+        return list;
+    }
+
+    static List<ScatterData> Scatter(JsonFields top)
+    {
+        var list = new List<ScatterData>();
+        foreach (var f in top.Objects("scatter"))
+        {
+            var scale = f.Vec2("scale", Vector2.One);
+            if (scale.X <= 0f || scale.X > scale.Y) throw f.Error("scale", "needs 0 < smallest <= largest");
+            list.Add(new ScatterData(OneOf(f, "kind", Dressing.PropKinds), f.Int("count", 1, 5000), Rect(f, "area"), f.Float("clear", 6f, 0f, 500f), scale));
+            f.RejectUnknown();
+        }
+        return list;
+    }
+
+    static IEnumerable<GroundStrip> Strips(JsonFields top, string name, bool water)
+    {
+        var list = new List<GroundStrip>();
+        foreach (var f in top.Objects(name))
+        {
+            var points = f.GroundPoints("points");
+            if (points.Count < 2) throw f.Error("points", "a track needs at least two points");
+            list.Add(new GroundStrip(points, f.Float("width", water ? 14f : 3f, 0.2f, 200f),
+                f.Colour("color", water ? new Color(0.24f, 0.43f, 0.48f, 1f) : new Color(0.5f, 0.42f, 0.3f, 1f)), water));
             f.RejectUnknown();
         }
         return list;
@@ -258,7 +380,8 @@ public static partial class GameContent
             choices.Add(new SkyChoice(
                 c.Colour("top", new Color(0.35f, 0.55f, 0.85f, 1f)),
                 c.Colour("horizon", new Color(0.8f, 0.85f, 0.9f, 1f)),
-                c.Colour("ambient", new Color(0.6f, 0.6f, 0.6f, 1f))));
+                c.Colour("ambient", new Color(0.6f, 0.6f, 0.6f, 1f)),
+                c.Float("clouds", 0f, 0f, 1f)));
             c.RejectUnknown();
         }
         if (choices.Count == 0) throw f.Error("choices", "must list at least one sky");

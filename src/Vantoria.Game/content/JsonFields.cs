@@ -133,6 +133,24 @@ internal readonly struct JsonFields
         return new Vector3(n[0], n[1], n[2]);
     }
 
+    /// <summary>A fixed number of numbers, e.g. a rectangle [x0, z0, x1, z1].</summary>
+    public float[] Floats(string name, int count) => Numbers(name, Get(name), count);
+
+    /// <summary>A list of [x, z] points on the ground.</summary>
+    public IReadOnlyList<Vector2> GroundPoints(string name)
+    {
+        var v = Get(name);
+        if (v.ValueKind != JsonValueKind.Array) throw Error(name, $"expected a list of [x, z] points, found {Kind(v)}");
+        var list = new List<Vector2>();
+        var i = 0;
+        foreach (var item in v.EnumerateArray())
+        {
+            var n = Numbers($"{name}[{i++}]", item, 2);
+            list.Add(new Vector2(n[0], n[1]));
+        }
+        return list;
+    }
+
     public Vector2 Vec2(string name, Vector2 fallback)
     {
         if (!Has(name)) return fallback;
@@ -140,16 +158,28 @@ internal readonly struct JsonFields
         return new Vector2(n[0], n[1]);
     }
 
-    /// <summary>A colour as [r, g, b] or [r, g, b, a], each 0 to 1.</summary>
+    /// <summary>A colour as [r, g, b] or [r, g, b, a], each 0 to 1, or as "#RRGGBB" / "#RRGGBBAA".</summary>
     public Color Colour(string name, Color fallback)
     {
         if (!Has(name)) return fallback;
         var v = Get(name);
+        if (v.ValueKind == JsonValueKind.String) return Hex(name, v.GetString()!);
         var count = v.ValueKind == JsonValueKind.Array ? v.GetArrayLength() : 0;
-        if (count is not (3 or 4)) throw Error(name, $"expected a colour [r, g, b] or [r, g, b, a], found {v.GetRawText()}");
+        if (count is not (3 or 4)) throw Error(name, $"expected a colour [r, g, b], [r, g, b, a] or \"#RRGGBB\", found {v.GetRawText()}");
         var n = Numbers(name, v, count);
         foreach (var c in n) if (c < 0f || c > 1f) throw Error(name, "colour parts must lie in 0 to 1");
         return new Color(n[0], n[1], n[2], count == 4 ? n[3] : 1f);
+    }
+
+    public Color Colour(string name) => Has(name) ? Colour(name, default) : throw Error(name, "missing");
+
+    Color Hex(string name, string text)
+    {
+        var digits = text.StartsWith('#') ? text[1..] : "";
+        if (digits.Length is not (6 or 8) || !uint.TryParse(digits, System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture, out var value))
+            throw Error(name, $"\"{text}\" is not a colour: expected \"#RRGGBB\" or \"#RRGGBBAA\"");
+        if (digits.Length == 6) value = (value << 8) | 0xFF;
+        return Color.FromBytes((byte)(value >> 24), (byte)(value >> 16), (byte)(value >> 8), (byte)value);
     }
 
     public IReadOnlyList<Vector3> Points(string name)

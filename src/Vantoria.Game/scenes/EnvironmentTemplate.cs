@@ -4,7 +4,8 @@ namespace Vantoria.Game;
 
 /// <summary>
 /// Turns an environment file into a template: the root tagged "env" carrying <see cref="array_start_pos"/>,
-/// the ground and scenery boxes with colliders, and the point holders other parts look up by tag.
+/// the ground and scenery boxes as colliders, the dressing that shows them (<see cref="Battlefield"/>),
+/// and the point holders other parts look up by tag.
 /// </summary>
 public static class EnvironmentTemplate
 {
@@ -22,12 +23,14 @@ public static class EnvironmentTemplate
     {
         root.tag = Tags.Env;
         var env = root.AddComponent<array_start_pos>();
+        root.AddComponent<EnvironmentLook>().uniform = data.Look.Uniform;
 
-        var ground = Box(root.transform, Ground, new Vector3(0f, -0.5f, 0f), new Vector3(data.GroundSize.X, 1f, data.GroundSize.Y), 0f, data.GroundColour);
+        var ground = Box(root.transform, Ground, new Vector3(0f, -0.5f, 0f), new Vector3(data.GroundSize.X, 1f, data.GroundSize.Y), 0f);
         ground.tag = Tags.Untagged;
-        foreach (var b in data.Buildings) Box(root.transform, b.Name, b.Position, b.Size, b.RotationY, b.Colour).tag = Tags.BuildingBlocker;
-        foreach (var b in data.Blockers) Box(root.transform, b.Name, b.Position, b.Size, b.RotationY, b.Colour).tag = Tags.Blocker;
-        foreach (var b in data.Pillars) Box(root.transform, b.Name, b.Position, b.Size, b.RotationY, b.Colour).tag = Tags.Blocker;
+        foreach (var b in data.Buildings) Box(root.transform, b.Name, b.Position, b.Size, b.RotationY).tag = Tags.BuildingBlocker;
+        foreach (var b in data.Blockers) Box(root.transform, b.Name, b.Position, b.Size, b.RotationY).tag = Tags.Blocker;
+        foreach (var b in data.Pillars) Box(root.transform, b.Name, b.Position, b.Size, b.RotationY).tag = Tags.Blocker;
+        Battlefield.Dress(root.transform, data);
 
         env.array_enemy_pos = Points(root.transform, StartPoints, Tags.Untagged, data.StartPoints);
         env.level_elements = [.. data.LevelElements];
@@ -66,14 +69,15 @@ public static class EnvironmentTemplate
         properties.pillar_new_destination = point.transform;
     }
 
-    static GameObject Box(Transform parent, string name, Vector3 position, Vector3 size, float rotationY, Color colour)
+    /// <summary>A solid box; the dressing draws it, so it carries no renderer of its own.</summary>
+    static GameObject Box(Transform parent, string name, Vector3 position, Vector3 size, float rotationY)
     {
-        var go = Primitives.Create(PrimitiveType.Cube, colour, name);
+        var go = new GameObject(name);
         go.transform.SetParent(parent, false);
         go.transform.localPosition = position;
-        go.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, rotationY * Mathf.Deg2Rad);
+        go.transform.localRotation = MeshBuilder.Yaw(rotationY);
         go.transform.localScale = size;
-        if (go.GetComponent<Collider>() == null) go.AddComponent<BoxCollider>();
+        go.AddComponent<BoxCollider>();
         return go;
     }
 

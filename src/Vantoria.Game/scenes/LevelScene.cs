@@ -37,10 +37,15 @@ public static class LevelScene
 
         RenderSettings.Reset();
         var sun = new GameObject(SunName);
-        sun.transform.rotation = Quaternion.CreateFromYawPitchRoll(-30f * Mathf.Deg2Rad, 50f * Mathf.Deg2Rad, 0f);
+        var look = environment.Look;
+        // the light shines from the sun towards the ground
+        sun.transform.rotation = Quaternion.LookRotation(-Battlefield.TowardsSun(look));
         var light = sun.AddComponent<Light>();
         light.type = LightType.Directional;
+        light.color = look.Sun.Colour;
+        light.intensity = look.Sun.Intensity;
         RenderSettings.sun = light;
+        RenderSettings.ambientIntensity = look.AmbientIntensity;
         AddSky(environment, light);
         new GameObject("env_component_toner").AddComponent<env_component_toner>();
 
@@ -109,7 +114,7 @@ public static class LevelScene
             meta.start_effects_type = start_effects.seq;
             return;
         }
-        meta.skyboxes = [.. sky.Choices.Select((c, i) => SkyMaterial(environment.Name + "_sky_" + i, c))];
+        meta.skyboxes = [.. sky.Choices.Select((c, i) => SkyMaterial(environment.Name + "_sky_" + i, c, environment.Look))];
         meta.ambient_color = [.. sky.Choices.Select(c => c.Ambient)];
         meta.public_seq_array = [.. sky.PublicSequence];
         meta.random_after_no = sky.RandomAfter;
@@ -126,11 +131,17 @@ public static class LevelScene
         RenderSettings.fogDensity = sky.FogMin;
     }
 
-    static Material SkyMaterial(string name, SkyChoice choice)
+    static Material SkyMaterial(string name, SkyChoice choice, LookData look)
     {
         var m = new Material(choice.Top, name);
         m.SetColor(RenderSettings.SkyTopProperty, choice.Top);
         m.SetColor(RenderSettings.SkyHorizonProperty, choice.Horizon);
+        if (choice.Clouds > 0f)
+        {
+            m.mainTexture = WorldTextures.Clouds;
+            m.SetFloat(RenderSettings.SkyCloudCoverProperty, choice.Clouds);
+            m.SetColor(RenderSettings.SkyCloudColorProperty, look.CloudColour);
+        }
         return m;
     }
 
@@ -141,14 +152,11 @@ public static class LevelScene
         tutor.enemy_hint_obj = HintMarker;
     }
 
-    /// <summary>A small bright marker that flies to a soldier.</summary>
+    /// <summary>A small bright chevron that flies to a soldier and points at him.</summary>
     static readonly Prefab HintMarker = new("enemy_hint", go =>
     {
-        var look = Primitives.Create(PrimitiveType.Sphere, new Color(1f, 0.85f, 0.1f, 1f), "marker");
-        // a marker only shows the way: shots and sight lines pass through it
-        EngineObject.DestroyImmediate(look.GetComponent<Collider>());
-        look.transform.SetParent(go.transform, false);
-        look.transform.localScale = new Vector3(0.45f, 0.45f, 0.45f);
+        // a marker only shows the way: it carries no collider, so shots and sight lines pass through it
+        HintChevron.Create(go.transform);
         go.AddComponent<hint_mover>();
         go.AddComponent<show_when_away>();
     });

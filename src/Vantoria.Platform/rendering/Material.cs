@@ -11,11 +11,21 @@ public sealed class Material
     public const string TintProperty = "_TintColor";
     public const string EmissionProperty = "_EmissionColor";
 
+    /// <summary>Float: 1 makes <see cref="mainTexture"/> a detail texture, grey around one half, that shades the colour both ways.</summary>
+    public const string DetailProperty = "_Detail";
+    /// <summary>Float: how thick the fog is on this surface, 1 unless set (far silhouettes take less).</summary>
+    public const string FogScaleProperty = "_FogScale";
+    /// <summary>Texture: the sun's share on the ground from above (red channel, 1 lit, 0 in shade), laid over <see cref="LightMapRectProperty"/>.</summary>
+    public const string LightMapProperty = "_LightMap";
+    /// <summary>Colour used as four numbers: r, g = the light map's corner (lowest x, z), b, a = its size along x and z.</summary>
+    public const string LightMapRectProperty = "_LightMapRect";
+
     public const int GeometryQueue = 2000;
     public const int TransparentQueue = 3000;
 
     readonly Dictionary<string, Color> colors;
     readonly Dictionary<string, float> floats;
+    readonly Dictionary<string, Texture2D> textures;
     int? _renderQueue;
 
     public string name { get; set; }
@@ -36,6 +46,7 @@ public sealed class Material
         this.name = name;
         colors = new Dictionary<string, Color>(StringComparer.Ordinal) { [ColorProperty] = Color.white };
         floats = new Dictionary<string, float>(StringComparer.Ordinal);
+        textures = new Dictionary<string, Texture2D>(StringComparer.Ordinal);
     }
 
     public Material(Color color, string name = "Material") : this(name)
@@ -54,6 +65,7 @@ public sealed class Material
         _renderQueue = source._renderQueue;
         colors = new Dictionary<string, Color>(source.colors, StringComparer.Ordinal);
         floats = new Dictionary<string, float>(source.floats, StringComparer.Ordinal);
+        textures = new Dictionary<string, Texture2D>(source.textures, StringComparer.Ordinal);
     }
 
     public Color color
@@ -94,7 +106,7 @@ public sealed class Material
         }
     }
 
-    public bool HasProperty(string property) => colors.ContainsKey(property) || floats.ContainsKey(property)
+    public bool HasProperty(string property) => colors.ContainsKey(property) || floats.ContainsKey(property) || textures.ContainsKey(property)
         || property is TintProperty or EmissionProperty;
 
     public void SetColor(string property, Color value) => colors[property] = value;
@@ -113,6 +125,15 @@ public sealed class Material
     public void SetFloat(string property, float value) => floats[property] = value;
 
     public float GetFloat(string property) => floats.TryGetValue(property, out var f) ? f : 0f;
+
+    /// <summary>A picture beside <see cref="mainTexture"/> under its own name (a light map, say); null removes it.</summary>
+    public void SetTexture(string property, Texture2D? value)
+    {
+        if (value == null) textures.Remove(property);
+        else textures[property] = value;
+    }
+
+    public Texture2D? GetTexture(string property) => textures.TryGetValue(property, out var t) ? t : null;
 
     public override string ToString() => $"Material '{name}'";
 }

@@ -4,11 +4,18 @@ namespace Vantoria.Platform.Rendering;
 /// Sky, ambient light and fog of the running world (one set per host; a new host starts from the defaults).
 /// With a <see cref="skybox"/> material the sky colours come from its "_TopColor" and "_HorizonColor"
 /// (its main colour when those are unset); without one, from <see cref="skyTopColor"/> and <see cref="skyHorizonColor"/>.
+/// The sun disc sits where <see cref="sun"/> shines from; the clouds are the sky material's picture.
 /// </summary>
 public static class RenderSettings
 {
     public const string SkyTopProperty = "_TopColor";
     public const string SkyHorizonProperty = "_HorizonColor";
+    /// <summary>Float, 0 to 1: how much of the sky the clouds of the sky material's picture (its alpha) cover.</summary>
+    public const string SkyCloudCoverProperty = "_CloudCover";
+    /// <summary>Colour of the clouds' lit side.</summary>
+    public const string SkyCloudColorProperty = "_CloudColor";
+    /// <summary>Float: the sun disc's radius in degrees (1.2 unless set).</summary>
+    public const string SkySunSizeProperty = "_SunSize";
 
     /// <summary>The values behind the statics, per world.</summary>
     public sealed class Values

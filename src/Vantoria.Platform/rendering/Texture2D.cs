@@ -19,6 +19,9 @@ public sealed class Texture2D
     /// <summary>Raised by <see cref="Apply"/>; the window re-uploads a texture whose version changed.</summary>
     public int version { get; private set; }
 
+    /// <summary>Repeat (the default) tiles the picture; Clamp keeps its edge beyond it (light maps).</summary>
+    public TextureWrapMode wrapMode { get; set; }
+
     /// <summary>Free slot for the window's GPU handle.</summary>
     public object? backendHandle { get; set; }
 
