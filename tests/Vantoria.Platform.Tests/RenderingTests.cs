@@ -114,6 +114,23 @@ public sealed class RenderingTests : IDisposable
     }
 
     [Fact]
+    public void A_decorative_burst_leaves_the_seeded_generator_where_it_was()
+    {
+        // smoke over scenery must not change how a seeded battle plays
+        Random.InitState(7);
+        var expected = Random.value;
+        Random.InitState(7);
+        var smoke = new GameObject("smoke").AddComponent<ParticleBurst>();
+        smoke.decorative = true;
+        smoke.spread = 180f;
+        smoke.startRadius = 1f;
+        host.Step();
+        smoke.Emit(20);
+        Assert.Equal(40, smoke.particleCount);
+        Assert.Equal(expected, Random.value);
+    }
+
+    [Fact]
     public void Built_in_shapes_face_outwards_and_have_their_listed_sizes()
     {
         foreach (var type in Enum.GetValues<PrimitiveType>())

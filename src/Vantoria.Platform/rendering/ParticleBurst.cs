@@ -50,6 +50,14 @@ public class ParticleBurst : Component
 
     public bool destroyWhenDone = true;
 
+    /// <summary>
+    /// Scenery (smoke over a wreck, falling snow): its randomness comes from a generator of its own, so
+    /// decoration never moves the game's seeded one and a seeded battle plays the same with or without it.
+    /// </summary>
+    public bool decorative;
+
+    uint ownState = 0x9E3779B9u;
+
     public bool emitted { get; private set; }
 
     /// <summary>Live particles, oldest first, for the window.</summary>
@@ -176,31 +184,53 @@ public class ParticleBurst : Component
         for (int i = 0; i < n; i++)
         {
             var dir = ConeDirection(axis, spread);
-            float speed = Random.Range(speedMin, speedMax);
+            float speed = Range(speedMin, speedMax);
             live[liveCount++] = new Particle
             {
-                position = origin + (startRadius > 0 ? Random.insideUnitSphere * startRadius : Vector3.Zero),
+                position = origin + (startRadius > 0 ? InsideUnitSphere() * startRadius : Vector3.Zero),
                 velocity = dir * speed,
                 color = startColor,
                 size = startSize,
                 age = 0f,
-                lifetime = MathF.Max(0.01f, Random.Range(lifetimeMin, lifetimeMax)),
+                lifetime = MathF.Max(0.01f, Range(lifetimeMin, lifetimeMax)),
             };
         }
     }
 
     /// <summary>A random unit vector within <paramref name="halfAngle"/> degrees of <paramref name="axis"/>.</summary>
-    static Vector3 ConeDirection(Vector3 axis, float halfAngle)
+    Vector3 ConeDirection(Vector3 axis, float halfAngle)
     {
-        if (halfAngle >= 180f) return Random.onUnitSphere;
+        if (halfAngle >= 180f) return decorative ? Vector3.Normalize(InsideUnitSphere() + new Vector3(0f, 1e-4f, 0f)) : Random.onUnitSphere;
         float cosMax = MathF.Cos(Math.Clamp(halfAngle, 0f, 180f) * MathF.PI / 180f);
-        float cos = 1f - Random.value * (1f - cosMax);
+        float cos = 1f - Value() * (1f - cosMax);
         float sin = MathF.Sqrt(MathF.Max(0f, 1f - cos * cos));
-        float phi = Random.value * MathF.Tau;
+        float phi = Value() * MathF.Tau;
         var helper = MathF.Abs(axis.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX;
         var u = Vector3.Normalize(Vector3.Cross(helper, axis));
         var v = Vector3.Cross(axis, u);
         return axis * cos + (u * MathF.Cos(phi) + v * MathF.Sin(phi)) * sin;
+    }
+
+    float Value()
+    {
+        if (!decorative) return Random.value;
+        // xorshift: quick, and nobody else's
+        ownState ^= ownState << 13;
+        ownState ^= ownState >> 17;
+        ownState ^= ownState << 5;
+        return (ownState & 0xFFFFFF) / (float)0x1000000;
+    }
+
+    float Range(float a, float b) => decorative ? a + (b - a) * Value() : Random.Range(a, b);
+
+    Vector3 InsideUnitSphere()
+    {
+        if (!decorative) return Random.insideUnitSphere;
+        while (true)
+        {
+            var p = new Vector3(Value() * 2f - 1f, Value() * 2f - 1f, Value() * 2f - 1f);
+            if (p.LengthSquared() <= 1f) return p;
+        }
     }
 
     internal void Step(float dt)

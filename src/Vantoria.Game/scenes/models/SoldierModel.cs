@@ -18,6 +18,10 @@ public static class SoldierModel
     /// <summary>The uniform when no environment says otherwise.</summary>
     public static UniformColours DefaultUniform => LookData.Default.Uniform;
 
+    /// <summary>Shirt and helmet of the default uniform (a vehicle's crew; <see cref="CurrentUniform"/> gives the place's).</summary>
+    public static Color Uniform => DefaultUniform.Shirt;
+    public static Color Helmet => DefaultUniform.Helmet;
+
     /// <summary>Names of the joint meshes, one per joint.</summary>
     public const string TorsoMesh = "torso_mesh", HeadMesh = "head_mesh", LeftArmMesh = "left_arm_mesh", RightArmMesh = "right_arm_mesh",
         LeftLegMesh = "left_leg_mesh", RightLegMesh = "right_leg_mesh", RifleMesh = "rifle_mesh";
@@ -74,7 +78,7 @@ public static class SoldierModel
     }
 
     /// <summary>The uniform of the environment in the level, or the default one.</summary>
-    static UniformColours CurrentUniform()
+    public static UniformColours CurrentUniform()
     {
         var env = GameObject.FindWithTag(Tags.Env);
         var look = env != null ? env.GetComponent<EnvironmentLook>() : null;

@@ -14,6 +14,7 @@ public class SmokeColumn : Component
     {
         this.rate = rate;
         smoke = gameObject.AddComponent<ParticleBurst>();
+        smoke.decorative = true;
         smoke.ApplyPreset(ParticleBurstPreset.Smoke, scale);
         smoke.count = 0;
         smoke.destroyWhenDone = false;
@@ -32,6 +33,7 @@ public class SmokeColumn : Component
         var glow = new GameObject("sparks");
         glow.transform.SetParent(transform, false);
         sparks = glow.AddComponent<ParticleBurst>();
+        sparks.decorative = true;
         sparks.ApplyPreset(ParticleBurstPreset.Sparks, scale);
         sparks.count = 0;
         sparks.destroyWhenDone = false;

@@ -9,12 +9,23 @@ public class SnowFall : Component
     ParticleBurst? flakes;
     GameObject? emitter;
     float due;
+    uint state = 0x2545F491u;
+
+    /// <summary>0 to 1 from a generator of its own: the weather never moves the game's seeded one.</summary>
+    float Next()
+    {
+        state ^= state << 13;
+        state ^= state >> 17;
+        state ^= state << 5;
+        return (state & 0xFFFFFF) / (float)0x1000000;
+    }
 
     protected override void Start()
     {
         emitter = new GameObject("snow");
         emitter.transform.SetParent(transform, false);
         flakes = emitter.AddComponent<ParticleBurst>();
+        flakes.decorative = true;
         flakes.count = 0;
         flakes.destroyWhenDone = false;
         flakes.fadeOut = false;
@@ -42,9 +53,9 @@ public class SnowFall : Component
         {
             due -= 1f;
             // mostly ahead of the view, between 4 and 40 units away, a little above the eye
-            var dir = Vector3.Normalize(ahead * 1.2f + Random.insideUnitSphere);
-            float distance = Random.Range(4f, 40f);
-            emitter.transform.position = eye + dir * distance + Vector3.UnitY * Random.Range(2f, 9f);
+            var dir = Vector3.Normalize(ahead * 1.2f + new Vector3(Next() * 2f - 1f, Next() * 2f - 1f, Next() * 2f - 1f));
+            float distance = 8f + Next() * 36f;
+            emitter.transform.position = eye + dir * distance + Vector3.UnitY * (2f + Next() * 7f);
             flakes.Emit(1);
         }
     }
