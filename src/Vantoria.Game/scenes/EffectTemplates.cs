@@ -42,9 +42,10 @@ public static class EffectTemplates
     });
 
     /// <summary>The smoke column of a rocket's or a vehicle's explosion: it rises and lingers after the blast has gone.</summary>
-    public static Prefab SmokeColumn { get; } = new("smoke_column", go => Column(go, 2f, 1.6f, 22f));
+    public static Prefab SmokeColumn { get; } = new("smoke_column", go => Column(go, 2f, 1.6f, 15f));
 
-    static readonly Prefab SmallSmoke = new("small_smoke", go => Column(go, 0.9f, 0.8f, 10f));
+    /// <summary>The smoke of a small blast (an enemy rocket).</summary>
+    public static Prefab SmallSmoke { get; } = new("small_smoke", go => Column(go, 0.9f, 0.8f, 10f));
 
     /// <summary>The puff a rocket leaves at the launcher's muzzle.</summary>
     public static Prefab LaunchSmoke { get; } = new("launch_smoke", go =>
@@ -114,7 +115,7 @@ public static class EffectTemplates
 
         var sparks = Child(go, "sparks").AddComponent<ParticleBurst>();
         sparks.ApplyPreset(ParticleBurstPreset.Sparks, 3f * scale);
-        sparks.count = (int)(40 * scale);
+        sparks.count = (int)(28 * scale);
         sparks.destroyWhenDone = false;
 
         go.AddComponent<SpawnWith>().effect = scale >= 1f ? SmokeColumn : SmallSmoke;

@@ -83,6 +83,13 @@ public static class LauncherRig
         gun.SoundReloaded = RifleSounds.ReloadEnd;
         Sight(gunModel, sight, gun);
 
+        controllerObj.AddComponent<ReservedEffects>().reserved =
+        [
+            (PlayerRocket, 2), (EffectTemplates.RocketExplosion, 2), (EffectTemplates.SmokeColumn, 2), (EffectTemplates.Debris, 24),
+            (EffectTemplates.LaunchSmoke, 2), (BackBlast, 1), (MachineGunTracer, 12), (GunFlash, 2), (PlayerRig.Casing, 4),
+            (EffectTemplates.StrikeBlast, 4), (EffectTemplates.SmallExplosion, 2), (EffectTemplates.SmallSmoke, 2),
+        ];
+
         controller.weapon_models = [rocketModel, rifle, gunModel];
         controller.WeaponLists = [rockets.gameObject, null, gun.gameObject];
         controller.change_btn_texs = Captions;

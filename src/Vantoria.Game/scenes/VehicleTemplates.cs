@@ -130,10 +130,11 @@ public static class VehicleTemplates
         var smoke = new GameObject("wreck_smoke");
         smoke.transform.SetParent(wreck.transform, false);
         smoke.transform.localPosition = new Vector3(0, height, 0);
-        EffectTemplates.Smoke(smoke, dark: true, scale: 1.3f);
+        // a steady thin plume: it burns all level long, so it must stay cheap to draw
+        EffectTemplates.Smoke(smoke, dark: true, scale: 1f);
         var plume = smoke.AddComponent<SmokePlume>();
         plume.duration = 0f;
-        plume.puffs_per_second = 6f;
+        plume.puffs_per_second = 4f;
 
         var fire = new GameObject("wreck_fire");
         fire.transform.SetParent(wreck.transform, false);
@@ -141,7 +142,7 @@ public static class VehicleTemplates
         EffectTemplates.Flames(fire);
         var flames = fire.AddComponent<SmokePlume>();
         flames.duration = 0f;
-        flames.puffs_per_second = 12f;
+        flames.puffs_per_second = 8f;
     }
 
     static void BuildJet(GameObject go)
