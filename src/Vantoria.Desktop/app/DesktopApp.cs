@@ -18,6 +18,9 @@ sealed class DesktopApp : IDisposable
 {
     readonly LaunchOptions options;
     readonly DesktopInput input = new();
+    readonly GamepadReader gamepad = new();
+    readonly PadFeed padFeed = new();
+    readonly WindowOptions windowOptions;
     readonly GpuTextures textures = new();
     readonly FontSet fonts;
     readonly RaylibAudioBackend? audio;
@@ -81,6 +84,7 @@ sealed class DesktopApp : IDisposable
             Raylib.SetClipboardText(text);
             return true;
         };
+        windowOptions = new WindowOptions(paced: options.FixedDt == null);
         World = new WorldRenderer();
         Ui = new UiPainter(fonts, textures);
     }
@@ -179,8 +183,12 @@ sealed class DesktopApp : IDisposable
             DesktopInput.FeedMouse(Host.Input, mouse ?? MouseSample.Read(), w, h);
         }
         input.FeedKeys(Host.Input);
+        float dt = FrameTime();
+        // the pad's finger and keys go on the same feed as the mouse's and the keyboard's
+        padFeed.Feed(Host.Input, gamepad.Read(), dt);
+        windowOptions.Apply();
         HandleWindowKeys();
-        Host.Step(FrameTime());
+        Host.Step(dt);
         keepAwake.Update(Raylib.GetTime());
         bool ok = Draw(screenshot, beforePresent);
         Frame++;
@@ -242,11 +250,22 @@ sealed class DesktopApp : IDisposable
 
     void HandleWindowKeys()
     {
-        // F11, or the game setting Screen.fullScreen
-        if (input.WasPressed(KeyboardKey.F11) || Screen.fullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        // the full-screen key (F11), or the game setting Screen.fullScreen; the key's choice is kept for the next run
+        if (Pressed(GameAction.FullScreen))
+        {
             ToggleFullScreen();
-        if (input.WasPressed(KeyboardKey.F12)) screenshotRequested = true;
+            Platform.Storage.PlayerPrefs.SetInt(StoreKeys.OptBorderless, Screen.fullScreen ? 1 : 0);
+        }
+        else if (Screen.fullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            ToggleFullScreen();
+        }
+        if (Pressed(GameAction.Screenshot)) screenshotRequested = true;
     }
+
+    // while the Controls page waits for a key, every key is the player's answer to it
+    bool Pressed(GameAction action) =>
+        !KeyRemapper.Waiting && (input.WasPressed(KeyBindings.Get(action, 0)) || input.WasPressed(KeyBindings.Get(action, 1)));
 
     public static void ToggleFullScreen()
     {
@@ -258,7 +277,7 @@ sealed class DesktopApp : IDisposable
     /// <summary>The game's target frame rate paces the loop; --fixed-dt runs unpaced.</summary>
     void ApplyFramePacing()
     {
-        int target = options.FixedDt != null ? 0 : TargetFrameRate();
+        int target = options.FixedDt != null ? 0 : WindowOptions.FrameCap(TargetFrameRate());
         if (target == appliedTargetFps) return;
         appliedTargetFps = target;
         Raylib.SetTargetFPS(target);

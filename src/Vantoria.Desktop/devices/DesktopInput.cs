@@ -53,6 +53,11 @@ sealed class DesktopInput
     /// <summary>Was the key pressed since the last frame (held or already let go)? Valid after <see cref="FeedKeys"/>.</summary>
     public bool WasPressed(KeyboardKey key) => pressedThisFrame.Contains(key);
 
+    /// <summary>The same for an engine key; false for a key the window does not read.</summary>
+    public bool WasPressed(KeyCode key) => ToRaylib.TryGetValue(key, out var k) && pressedThisFrame.Contains(k);
+
+    static readonly Dictionary<KeyCode, KeyboardKey> ToRaylib = KeyMap.ToDictionary(m => m.Engine, m => m.Raylib);
+
     static (KeyCode, KeyboardKey)[] BuildKeyMap()
     {
         var map = new List<(KeyCode, KeyboardKey)>
@@ -65,7 +70,14 @@ sealed class DesktopInput
             (KeyCode.RightShift, KeyboardKey.RightShift), (KeyCode.LeftShift, KeyboardKey.LeftShift),
             (KeyCode.RightControl, KeyboardKey.RightControl), (KeyCode.LeftControl, KeyboardKey.LeftControl),
             (KeyCode.RightAlt, KeyboardKey.RightAlt), (KeyCode.LeftAlt, KeyboardKey.LeftAlt),
+            (KeyCode.Quote, KeyboardKey.Apostrophe), (KeyCode.Comma, KeyboardKey.Comma), (KeyCode.Minus, KeyboardKey.Minus),
+            (KeyCode.Period, KeyboardKey.Period), (KeyCode.Slash, KeyboardKey.Slash), (KeyCode.Semicolon, KeyboardKey.Semicolon),
+            (KeyCode.Equals, KeyboardKey.Equal), (KeyCode.LeftBracket, KeyboardKey.LeftBracket), (KeyCode.Backslash, KeyboardKey.Backslash),
+            (KeyCode.RightBracket, KeyboardKey.RightBracket), (KeyCode.BackQuote, KeyboardKey.Grave),
+            (KeyCode.Insert, KeyboardKey.Insert), (KeyCode.Home, KeyboardKey.Home), (KeyCode.End, KeyboardKey.End),
+            (KeyCode.PageUp, KeyboardKey.PageUp), (KeyCode.PageDown, KeyboardKey.PageDown), (KeyCode.CapsLock, KeyboardKey.CapsLock),
         };
+        for (int i = 0; i <= 9; i++) map.Add((KeyCode.Keypad0 + i, KeyboardKey.Kp0 + i));
         for (int i = 0; i <= 9; i++) map.Add((KeyCode.Alpha0 + i, KeyboardKey.Zero + i));
         for (int i = 0; i < 26; i++) map.Add((KeyCode.A + i, KeyboardKey.A + i));
         for (int i = 0; i < 12; i++) map.Add((KeyCode.F1 + i, KeyboardKey.F1 + i));

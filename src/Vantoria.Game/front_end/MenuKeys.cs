@@ -1,13 +1,14 @@
 namespace Vantoria.Game;
 
 /// <summary>
-/// The menu from the keyboard: Escape goes back one panel (on the main panel it asks the exit
-/// question), the arrow keys and Tab move a focus frame over the buttons on show, Return or Space
-/// presses the focused one. A mouse press takes the focus away again.
+/// The menu from the keyboard and the pad: Escape or B goes back one panel (on the main panel it asks the
+/// exit question), the arrow keys, Tab and the pad's cross move a focus frame over the buttons on show,
+/// Return, Space or A presses the focused one (A with nothing focused focuses the first). A mouse press
+/// takes the focus away again. The focus is also the UI's selected element.
 /// </summary>
 public class MenuKeys : Component
 {
-    /// <summary>The button the keyboard has focused, or null.</summary>
+    /// <summary>The button the keyboard or the pad has focused, or null.</summary>
     public static GameObject? Focused { get; private set; }
 
     /// <summary>The menu whose panels Escape walks back through.</summary>
@@ -17,29 +18,57 @@ public class MenuKeys : Component
     /// <summary>The loading panel: while it shows, keys do nothing.</summary>
     public GameObject? loading_panel;
 
-    protected override void OnDisable() => Focused = null;
+    protected override void OnDisable() => Focus(null);
 
     protected override void Update()
     {
         if (menu == null || (loading_panel != null && loading_panel.activeInHierarchy)) return;
-        if (Input.GetMouseButtonDown(0)) Focused = null;
-        if (Input.GetKeyDown(KeyCode.Escape))
+        if (Input.GetMouseButtonDown(0)) Focus(null);
+        // a key table waiting for its key takes every key; the one that answered it is spent
+        if (KeyRemapper.Waiting || KeyRemapper.Answered) return;
+        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.PadB))
         {
-            Focused = null;
+            Focus(null);
             Back();
             return;
         }
-        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space))
+        var front = Front();
+        if (front != null) Navigate(front);
+    }
+
+    /// <summary>
+    /// Arrows, Tab and the pad's cross move the focus over <paramref name="front"/>'s buttons; Return, Space or
+    /// A press it. <paramref name="focusFirst"/> puts the focus on the first button when none has it.
+    /// </summary>
+    public static void Navigate(GameObject front, bool focusFirst = false)
+    {
+        if (focusFirst && (Focused == null || !Focused.activeInHierarchy))
         {
-            if (Focused != null && Focused.activeInHierarchy && Focused.GetComponent<Button>() is { } b && b.IsInteractable()) b.onClick.Invoke();
+            Move(front, new Vector2(0, -1));
             return;
         }
-        var step = Input.GetKeyDown(KeyCode.RightArrow) ? new Vector2(1, 0)
-            : Input.GetKeyDown(KeyCode.LeftArrow) ? new Vector2(-1, 0)
-            : Input.GetKeyDown(KeyCode.UpArrow) ? new Vector2(0, 1)
-            : Input.GetKeyDown(KeyCode.DownArrow) || Input.GetKeyDown(KeyCode.Tab) ? new Vector2(0, -1)
+        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.PadA))
+        {
+            if (Focused != null && Focused.activeInHierarchy && Focused.GetComponent<Button>() is { } b && b.IsInteractable()) b.onClick.Invoke();
+            else if (Input.GetKeyDown(KeyCode.PadA)) Move(front, new Vector2(0, -1));
+            return;
+        }
+        var step = Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(KeyCode.PadRight) ? new Vector2(1, 0)
+            : Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.PadLeft) ? new Vector2(-1, 0)
+            : Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.PadUp) ? new Vector2(0, 1)
+            : Input.GetKeyDown(KeyCode.DownArrow) || Input.GetKeyDown(KeyCode.Tab) || Input.GetKeyDown(KeyCode.PadDown) ? new Vector2(0, -1)
             : Vector2.Zero;
-        if (step != Vector2.Zero) Move(step);
+        if (step != Vector2.Zero) Move(front, step);
+    }
+
+    /// <summary>Puts the focus on <paramref name="button"/> (null: nowhere), as the UI's selected element too.</summary>
+    public static void Focus(GameObject? button)
+    {
+        if (Focused == button) return;
+        var was = Focused;
+        Focused = button;
+        // what the mouse selected since stays selected
+        if (button != null || EventSystem.current.currentSelectedGameObject == was) EventSystem.current.SetSelectedGameObject(button);
     }
 
     /// <summary>One panel back, the way its own back button goes.</summary>
@@ -68,17 +97,15 @@ public class MenuKeys : Component
         return null;
     }
 
-    void Move(Vector2 direction)
+    static void Move(GameObject front, Vector2 direction)
     {
-        var front = Front();
-        if (front == null) return;
         var buttons = front.GetComponentsInChildren<Button>().Where(b => b.IsInteractable() && b.GetComponent<RectTransform>() != null).ToList();
         if (buttons.Count == 0) return;
         var current = Focused != null && Focused.activeInHierarchy ? buttons.FirstOrDefault(b => b.gameObject == Focused) : null;
         if (current == null)
         {
             // the first key focuses the top-left button
-            Focused = buttons.OrderByDescending(b => Centre(b).Y).ThenBy(b => Centre(b).X).First().gameObject;
+            Focus(buttons.OrderByDescending(b => Centre(b).Y).ThenBy(b => Centre(b).X).First().gameObject);
             return;
         }
         var from = Centre(current);
@@ -98,7 +125,7 @@ public class MenuKeys : Component
                 best = b;
             }
         }
-        if (best != null) Focused = best.gameObject;
+        if (best != null) Focus(best.gameObject);
     }
 
     static Vector2 Centre(Button b) => b.GetComponent<RectTransform>()!.GetScreenRect().center;

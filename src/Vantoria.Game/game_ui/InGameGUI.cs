@@ -108,10 +108,10 @@ public class InGameGUI : Component
         if (!healthReported) health_changes(0);
     }
 
-    /// <summary>On the desktop, Escape works the pause and resume buttons that are on screen.</summary>
+    /// <summary>On the desktop, the pause key (Escape) works the pause and resume buttons that are on screen.</summary>
     protected override void Update()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        if (!KeyBindings.Down(GameAction.Pause)) return;
         // Escape skips a running kill cam instead
         if (KillCam.HoldsInput) return;
         // the keys are behind a full-screen ad as the buttons are: no resuming under it
@@ -302,6 +302,7 @@ public class InGameGUI : Component
                 PlayerPrefs.SetInt(StoreKeys.LevelsUnlocked, unlocked + 1);
             }
             PlayerPrefs.SetInt(StoreKeys.TotalCoins, PlayerPrefs.GetInt(StoreKeys.TotalCoins) + total_coins);
+            LevelStars.Record(level_no, LevelStars.EarnedNow(player_health));
             hide_play_panels();
             SetActive(level_success_panel, true);
             // a hidden panel receives no messages, so the level-complete report goes once it shows

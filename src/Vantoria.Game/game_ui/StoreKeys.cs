@@ -65,6 +65,38 @@ public static class StoreKeys
     // our own settings, beyond the ones the game was specified with
     /// <summary>Integer: 1 hides the subtitles of the radio voice; absent or 0 shows them.</summary>
     public const string OptSubtitlesOff = "opt_subtitles_off";
+    /// <summary>Integer: subtitle size, 0 small, 1 medium (absent), 2 large.</summary>
+    public const string OptSubtitleSize = "opt_subtitle_size";
+    /// <summary>Integer: 1 turns the look upside down (dragging up looks down).</summary>
+    public const string OptInvertY = "opt_invert_y";
+    /// <summary>Float: multiplier on the look's rate while the scope is up; absent 1.</summary>
+    public const string OptScopedSensitivity = "opt_scoped_sensitivity";
+    /// <summary>Float: share of the zoom slider one wheel notch moves; absent 0.1.</summary>
+    public const string OptWheelStep = "opt_wheel_step";
+    /// <summary>Integer: 1 holds the scope up only while its key or button is held; absent or 0 toggles.</summary>
+    public const string OptScopeHold = "opt_scope_hold";
+    /// <summary>Integer: crosshair colours, 0 red on an enemy and green elsewhere, 1 orange and blue.</summary>
+    public const string OptCrosshairScheme = "opt_crosshair_scheme";
+    /// <summary>Integer: 1 changes the crosshair's shape on an enemy, whatever its colours.</summary>
+    public const string OptCrosshairShape = "opt_crosshair_shape";
+    /// <summary>Integer: the kill cam, 0 plays and can be skipped (absent), 1 always plays through, 2 off.</summary>
+    public const string OptKillCam = "opt_killcam";
+    /// <summary>Integer: 1 keeps the view still when explosions go off nearby.</summary>
+    public const string OptShakeOff = "opt_shake_off";
+    /// <summary>Integer: 1 halves the kick of a shot while the scope is up.</summary>
+    public const string OptRecoilHalf = "opt_recoil_half";
+    /// <summary>Integer: size of the play overlay in percent, 80 to 150; absent 100.</summary>
+    public const string OptHudScale = "opt_hud_scale";
+    /// <summary>Integer: 1 plays in borderless full screen, 0 in a window.</summary>
+    public const string OptBorderless = "opt_borderless";
+    /// <summary>Integers: the window's size in pixels when windowed; absent, the size it opens with.</summary>
+    public const string OptWindowWidth = "opt_window_width", OptWindowHeight = "opt_window_height";
+    /// <summary>Integer: 1 turns vertical sync off.</summary>
+    public const string OptVsyncOff = "opt_vsync_off";
+    /// <summary>Integer: frames a second at most, 30, 60 or 120, or 0 for no cap; absent, the game's own rate.</summary>
+    public const string OptFrameCap = "opt_frame_cap";
+    /// <summary>Integer: the key bound to slot <paramref name="slot"/> (1 or 2) of an action, 0 none; absent, the default key.</summary>
+    public static string OptKey(string action, int slot) => "opt_key_" + action + "_" + N(slot);
 
     // written and read by nobody, kept because stored data may carry them
     public const string Consent = "consent";

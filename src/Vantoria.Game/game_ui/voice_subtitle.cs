@@ -37,6 +37,7 @@ public class voice_subtitle : Component
         if (!SubtitlesOn || label == null || !keys.TryGetValue(clip.name, out var key))
             return;
         label.text = Translate(key);
+        label.fontSize = ComfortOptions.SubtitleSizes[ComfortOptions.SubtitleSize];
         if (box != null)
         {
             // no text measuring here: an average glyph is a little over half the font size wide

@@ -24,7 +24,7 @@ public class Gun : Component
     /// <summary>Zoom step kept by the zoom buttons; the field of view does not follow it.</summary>
     public static int IndexZoom;
 
-    /// <summary>Crosshair tinted red over an enemy, green elsewhere.</summary>
+    /// <summary>Crosshair tinted red over an enemy, green elsewhere (or the player's colour-blind colours).</summary>
     public Image? crosshair;
 
     /// <summary>The gun may fire and run its cycle.</summary>
@@ -125,6 +125,8 @@ public class Gun : Component
     public float screen_height_mid;
     public int bullet_missed;
     public int cons_bullet_miss;
+    /// <summary>Shots fired this level: with the misses, the accuracy a won level's stars count.</summary>
+    public int shots_fired;
     public Quaternion rotationTemp;
     public Vector3 positionTemp;
     public AudioSource? audiosource;
@@ -203,7 +205,7 @@ public class Gun : Component
             var obj = aim.collider.gameObject;
             var onEnemy = obj.transform.root.CompareTag(Tags.EnemySoldier)
                 || obj.CompareTag(Tags.Enemy) || obj.CompareTag(Tags.ExplosionBarrel);
-            crosshair.color = onEnemy ? Color.red : Color.green;
+            CrosshairLook.Show(crosshair, onEnemy);
         }
 
         if (HideGunWhileZooming && FPSmotor != null && NormalCamera != null && NormalCamera.enabled)
@@ -372,8 +374,9 @@ public class Gun : Component
         if (KillCam.BlocksFire)
             return;
 
+        shots_fired += 1;
         if (FPSmotor != null)
-            FPSmotor.stunY = KickPower;
+            FPSmotor.stunY = Zooming ? KickPower * ComfortOptions.ScopedRecoil : KickPower;
         PlayOnce(SoundGunFire);
 
         if (!AimRay(ShotRange, out var hit))
@@ -413,7 +416,8 @@ public class Gun : Component
                 bullet_missed += 1;
                 cons_bullet_miss += 1;
             }
-            else if (isEnemy && bullet_manager.Instance.should_golden_bullet())
+            // with the kill cam turned off the last soldier falls to an ordinary shot
+            else if (isEnemy && bullet_manager.Instance.should_golden_bullet() && ComfortOptions.KillCam != KillCamMode.Off)
             {
                 ShowHitMarker();
                 StartGoldenBullet(hit.point, target);

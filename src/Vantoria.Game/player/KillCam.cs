@@ -3,7 +3,7 @@ namespace Vantoria.Game;
 /// <summary>
 /// What the kill cam does beyond the bullet and its camera: it keeps the play overlay and the crosshair
 /// out of the picture (and out of reach, so no button is pressed through it) while it runs, and lets the
-/// player skip it with a click, Space or Escape once it has run for <see cref="SkipAfter"/> real seconds.
+/// player skip it with a click, a fire key or the pause key once it has run for <see cref="SkipAfter"/> real seconds.
 /// </summary>
 public static class KillCam
 {
@@ -18,8 +18,8 @@ public static class KillCam
     /// <summary>Real seconds since the running kill cam began.</summary>
     public static float Elapsed => Time.realtimeSinceStartup - startedAt;
 
-    /// <summary>A skip is allowed now.</summary>
-    public static bool CanSkip => golden_effect_controller.is_golden_bullet && Elapsed >= SkipAfter;
+    /// <summary>A skip is allowed now (and the player has not asked for the kill cam to play through).</summary>
+    public static bool CanSkip => golden_effect_controller.is_golden_bullet && Elapsed >= SkipAfter && ComfortOptions.KillCam == KillCamMode.Skippable;
 
     /// <summary>
     /// The kill cam has the keys and the pointer: it runs, or it ended this frame (the press that
@@ -75,12 +75,12 @@ public static class KillCam
         Restore();
     }
 
-    /// <summary>A click, a touch, Space or Escape this frame, once a skip is allowed.</summary>
+    /// <summary>A click, a touch, a fire key or the pause key (Space, Escape) this frame, once a skip is allowed.</summary>
     public static bool SkipPressed()
     {
         if (!CanSkip)
             return false;
-        if (Input.GetMouseButtonDown(0) || Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.Escape))
+        if (Input.GetMouseButtonDown(0) || KeyBindings.Down(GameAction.Fire) || KeyBindings.Down(GameAction.Pause))
             return true;
         foreach (var t in Input.touches)
             if (t.phase == TouchPhase.Began)

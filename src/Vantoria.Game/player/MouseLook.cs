@@ -76,15 +76,20 @@ public class MouseLook : Component
 
     /// <summary>
     /// Degrees one pixel of drag turns the view target: proportional to the field of view, so the
-    /// turn slows as the scope narrows, and to the player's sensitivity.
+    /// turn slows as the scope narrows, and to the player's sensitivity; while the scope is up also to
+    /// the player's scoped multiplier (1 unless the Controls page changed it).
     /// </summary>
     public float DegreesPerPixel()
     {
         var cam = Camera.main;
         if (cam != null)
             sensitivityX = sensitivityY = cam.fieldOfView / 850f;
-        return sensitivityX * sensitivity;
+        var rate = sensitivityX * sensitivity;
+        return Gun.Zooming ? rate * ComfortOptions.ScopedSensitivity : rate;
     }
+
+    /// <summary>The same for the vertical, turned round when the player inverts the look.</summary>
+    public float DegreesPerPixelY() => ComfortOptions.InvertY ? -DegreesPerPixel() : DegreesPerPixel();
 
     // A frame runs zero, one or two physics steps, and each pixel of drag must turn the view exactly
     // once: the first step of a frame reads the frame's drags, or Update does when no step ran.
@@ -117,12 +122,13 @@ public class MouseLook : Component
                 continue;
 
             var gain = DegreesPerPixel();
+            var gainY = DegreesPerPixelY();
             var t = Time.time;
             noisedeltaX += ts * (noiseX * Mathf.Cos(t) * Random.Range(-10, 10) / 5f - noisedeltaX) / 100f;
             noisedeltaY += ts * (noiseY * Mathf.Sin(t) * Random.Range(-10, 10) / 5f - noisedeltaY) / 100f;
 
             rotationXtemp += touch.deltaPosition.X * gain + noisedeltaX;
-            rotationYtemp += touch.deltaPosition.Y * gain + noisedeltaY;
+            rotationYtemp += touch.deltaPosition.Y * gainY + noisedeltaY;
         }
         ClampTargets();
     }

@@ -3,7 +3,7 @@ namespace Vantoria.Game;
 /// <summary>
 /// Selection and input of the weapons in hand beside the rifle: fires the selected launcher while the
 /// HUD's fire button is touched or a fire key is held, keeps the HUD's crosshair flags, and switches
-/// weapons with G or the HUD's weapon button. Entry 1 is the rifle, which fires through its own path,
+/// weapons with the switch key (G) or the HUD's weapon button. Entry 1 is the rifle, which fires through its own path,
 /// so its launcher entry is empty.
 /// </summary>
 public class WeaponController : Component
@@ -63,10 +63,10 @@ public class WeaponController : Component
                     LaunchWeapon();
             }
         }
-        // F is the launcher's own key; Space fires whatever is in hand, as it fires the rifle
-        if (Input.GetKey(KeyCode.F) || Input.GetKey(KeyCode.Space))
+        // the fire keys fire whatever is in hand, as they fire the rifle
+        if (KeyBindings.Held(GameAction.Fire))
             LaunchWeapon();
-        if (Input.GetKeyDown(KeyCode.G))
+        if (KeyBindings.Down(GameAction.SwitchWeapon))
             switch_weapon();
     }
 

@@ -60,6 +60,7 @@ public static class LevelScene
         HudCanvas.Build(hud);
         Langauge_Changer_UI_Text.AddToCaptions(hud);
         ShopPanels.AddToLevel(hud);
+        HudComfort.Attach(hud);
         // home, next and restart leave through the loading panel, over everything else of the HUD
         if (HudCanvas.Element(hud, HudCanvas.CanvasName) is { } hudCanvas) hud.GetComponent<InGameGUI>()!.loading_obj = LoadingPanel.Build(hudCanvas.transform);
         hud.AddComponent<GameManager>();

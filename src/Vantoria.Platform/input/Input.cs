@@ -34,11 +34,13 @@ public static class Input
 
     public static bool anyKeyDown => down.Count > 0 || mouseDown[0] || mouseDown[1] || mouseDown[2];
 
-    public static bool GetKey(KeyCode key) => key >= KeyCode.Mouse0 ? GetMouseButton(key - KeyCode.Mouse0) : held.Contains(key);
+    public static bool GetKey(KeyCode key) => IsMouse(key) ? GetMouseButton(key - KeyCode.Mouse0) : held.Contains(key);
 
-    public static bool GetKeyDown(KeyCode key) => key >= KeyCode.Mouse0 ? GetMouseButtonDown(key - KeyCode.Mouse0) : down.Contains(key);
+    public static bool GetKeyDown(KeyCode key) => IsMouse(key) ? GetMouseButtonDown(key - KeyCode.Mouse0) : down.Contains(key);
 
-    public static bool GetKeyUp(KeyCode key) => key >= KeyCode.Mouse0 ? GetMouseButtonUp(key - KeyCode.Mouse0) : up.Contains(key);
+    public static bool GetKeyUp(KeyCode key) => IsMouse(key) ? GetMouseButtonUp(key - KeyCode.Mouse0) : up.Contains(key);
+
+    static bool IsMouse(KeyCode key) => key is >= KeyCode.Mouse0 and <= KeyCode.Mouse2;
 
     public static bool GetMouseButton(int button) => button is >= 0 and < 3 && mouseHeld[button];
 

@@ -14,7 +14,7 @@ public class CameraShake : PooledEffect
     protected override void Play()
     {
         var cam = Camera.main;
-        if (cam == null)
+        if (cam == null || !ComfortOptions.ScreenShake)
             return;
         var distance = Vector3.Distance(cam.transform.position, transform.position);
         if (distance >= reach)

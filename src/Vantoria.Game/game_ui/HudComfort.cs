@@ -1,0 +1,17 @@
+namespace Vantoria.Game;
+
+/// <summary>What the player's comfort settings add to a level's HUD: its panels from the keys and the pad, and its size.</summary>
+public static class HudComfort
+{
+    public static void Attach(GameObject hud)
+    {
+        var gui = hud.GetComponent<InGameGUI>();
+        var keys = hud.AddComponent<HudKeys>();
+        keys.gui = gui;
+        if (gui != null)
+        {
+            keys.panels = [gui.store_panel, gui.rate_us_check_panel, gui.doubled_panel, gui.pause_panel, gui.level_success_panel, gui.level_fail_panel, HudCanvas.Element(hud, HudCanvas.StartPanel)];
+            if (gui.ingame_penel != null) gui.ingame_penel.AddComponent<HudScale>();
+        }
+    }
+}
