@@ -8,7 +8,7 @@ namespace Vantoria.Game;
 public class KeyRemapper : Component
 {
     /// <summary>Text a slot shows while it waits, and for no key.</summary>
-    public const string WaitingCaption = "PRESS A KEY", NoKey = "—";
+    public const string WaitingCaption = "PRESS A KEY", NoKey = "·";
 
     /// <summary>A slot waits for its key: every key is the answer, nothing else acts on it.</summary>
     public static bool Waiting => waiting != null;

@@ -1,6 +1,6 @@
 namespace Vantoria.Game;
 
-/// <summary>What the player's comfort settings add to a level's HUD: its panels from the keys and the pad, and its size.</summary>
+/// <summary>What the player's comfort settings add to a level's HUD: its panels from the keys and the pad, its size, the hint's keys and the stars of a win.</summary>
 public static class HudComfort
 {
     public static void Attach(GameObject hud)
@@ -12,6 +12,8 @@ public static class HudComfort
         {
             keys.panels = [gui.store_panel, gui.rate_us_check_panel, gui.doubled_panel, gui.pause_panel, gui.level_success_panel, gui.level_fail_panel, HudCanvas.Element(hud, HudCanvas.StartPanel)];
             if (gui.ingame_penel != null) gui.ingame_penel.AddComponent<HudScale>();
+            if (HudCanvas.Element(hud, "success_box") is { } success) StarArt.SuccessRow(success.transform);
+            if (HudCanvas.Element(hud, "hint_text")?.GetComponent<Text>() is { } hint) hint.gameObject.AddComponent<HintKeys>().label = hint;
         }
     }
 }

@@ -192,6 +192,7 @@ public static class MainMenuScene
         // the number right of the coin, whatever its length (a development run starts with six digits)
         var value = MenuKit.Label(coins.transform, CoinsLabel, "0", 34, MenuKit.MiddleLeft, new Vector2(68, 0), new Vector2(140, 50), TextAnchor.MiddleLeft, translate: false);
         value.gameObject.AddComponent<show_values>().type = value_type.coins;
+        StarArt.TotalBox(root, "stars_box", MenuKit.TopRight, new Vector2(-366, -50));
     }
 
     /// <summary>Dark at the left edge, clear from the middle on.</summary>
@@ -358,6 +359,7 @@ public static class MainMenuScene
             strip.raycastTarget = false;
             glow.gameObject.SetActive(false);
             handler.MyText = MenuKit.Label(button.transform, name + "_number", "1", 56, MenuKit.Center, new Vector2(0, 6), new Vector2(110, 80), TextAnchor.MiddleCenter, translate: false);
+            StarArt.Badge(button.transform, handler);
             var caption = MenuKit.Caption(button.transform, name + "_caption", "LEVEL", MenuKit.BottomCenter, new Vector2(0, 18), new Vector2(110, 26), TextAnchor.MiddleCenter);
             caption.fontSize = 18;
             button.onClick.AddListener(() => menu.level_btn_pressed(go));
@@ -381,26 +383,29 @@ public static class MainMenuScene
     static GameObject SettingsPanelOf(Transform root, main_menu_1 menu)
     {
         var panel = MenuKit.Screen(root, SettingsPanel);
-        var box = MenuKit.TitledBox(panel, "settings_box", "SETTINGS", new Vector2(760, 470));
-        box.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, -40);
+        // tabs over the pages: this general page, then controls, accessibility and display (ComfortPages)
+        var box = ComfortPages.Box(panel);
+        var general = ComfortPages.Page(box, ComfortPages.GeneralPage);
+        var rows = MenuKit.Place(general, "general_rows", MenuKit.TopCenter, Vector2.Zero, new Vector2(760, 300)).transform;
 
-        var music = VolumeRow(box, "music", "MUSIC", -120);
+        var music = VolumeRow(rows, "music", "MUSIC", -30);
         var musicSetting = box.gameObject.AddComponent<music_senstivity_value>();
         Wire(musicSetting, music);
-        var sound = VolumeRow(box, "sound", "SOUND", -200);
+        var sound = VolumeRow(rows, "sound", "SOUND", -110);
         var soundSetting = box.gameObject.AddComponent<sound_senstivity_value>();
         Wire(soundSetting, sound);
 
         // rows are laid out by their tops; a caption, a 14-unit track and a 56-unit button share one middle line
-        MenuKit.Caption(box, "aim_caption", "AIM SENSITIVITY", MenuKit.TopLeft, new Vector2(70, -288), new Vector2(240, 40));
-        var aim = MenuKit.Slider(box, "aim_slider", MenuKit.TopLeft, new Vector2(330, -301), new Vector2(380, 14));
+        MenuKit.Caption(rows, "aim_caption", "AIM SENSITIVITY", MenuKit.TopLeft, new Vector2(70, -198), new Vector2(240, 40));
+        var aim = MenuKit.Slider(rows, "aim_slider", MenuKit.TopLeft, new Vector2(330, -211), new Vector2(380, 14));
         aim.minValue = sensitivity_value.MinStored;
         aim.maxValue = sensitivity_value.MaxStored;
         var aimSetting = box.gameObject.AddComponent<sensitivity_value>();
         aimSetting.sen_slider = aim;
         aim.onValueChanged.AddListener(_ => aimSetting.on_slider_change());
+        ComfortPages.Build(box, general);
 
-        MenuKit.Button(box, SettingsBack, "BACK", MenuKit.BottomCenter, new Vector2(0, 50), new Vector2(240, 70), MenuKit.Accent, menu.back_of_setting_pressed);
+        MenuKit.Button(box, SettingsBack, "BACK", MenuKit.BottomCenter, new Vector2(0, 16), new Vector2(240, 60), MenuKit.Accent, menu.back_of_setting_pressed);
         panel.gameObject.SetActive(false);
         return panel.gameObject;
     }
