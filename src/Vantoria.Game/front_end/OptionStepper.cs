@@ -41,12 +41,7 @@ public class OptionStepper : Component
     public void Refresh()
     {
         var v = Current;
-        if (slider != null)
-        {
-            slider.minValue = min;
-            slider.maxValue = max;
-            slider.SetValueWithoutNotify(v);
-        }
+        slider?.SetValueWithoutNotify(v);
         if (number != null) number.text = format(v);
     }
 }

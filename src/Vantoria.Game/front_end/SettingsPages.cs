@@ -2,25 +2,23 @@ namespace Vantoria.Game;
 
 /// <summary>
 /// The settings panel's pages (general, controls, accessibility, display) behind a row of tabs: the tab
-/// of the page on show is lit. The panel opens on the page last looked at; the pad's bumpers turn pages.
+/// of the page on show is lit. The panel opens on the general page; the pad's bumpers turn pages.
 /// </summary>
 public class SettingsPages : Component
 {
     public Button?[] tabs = [];
     public GameObject?[] pages = [];
 
-    static int last;
-
     /// <summary>The page on show.</summary>
     public int Current { get; private set; }
 
-    protected override void OnEnable() => Show(last);
+    protected override void OnEnable() => Show(0);
 
     public void Show(int page)
     {
         if (pages.Length == 0) return;
         page = Math.Clamp(page, 0, pages.Length - 1);
-        Current = last = page;
+        Current = page;
         for (var i = 0; i < pages.Length; i++)
         {
             pages[i]?.SetActive(i == page);

@@ -11,7 +11,7 @@ public static class HudComfort
         if (gui != null)
         {
             keys.panels = [gui.store_panel, gui.rate_us_check_panel, gui.doubled_panel, gui.pause_panel, gui.level_success_panel, gui.level_fail_panel, HudCanvas.Element(hud, HudCanvas.StartPanel)];
-            if (gui.ingame_penel != null) gui.ingame_penel.AddComponent<HudScale>();
+            hud.AddComponent<HudScale>().overlay = gui.ingame_penel?.transform;
             if (HudCanvas.Element(hud, "success_box") is { } success) StarArt.SuccessRow(success.transform);
             if (HudCanvas.Element(hud, "hint_text")?.GetComponent<Text>() is { } hint) hint.gameObject.AddComponent<HintKeys>().label = hint;
         }

@@ -3,7 +3,7 @@ namespace Vantoria.Game;
 /// <summary>
 /// The level's panels (start, pause, end, pop-ups) from the keyboard and the pad, as the menu's are: the
 /// arrows and the pad's cross move a focus frame over the front panel's buttons, Return or A presses, B on
-/// the pause panel resumes. With a pad connected a panel that opens focuses its first button.
+/// the pause panel resumes. With a pad connected the panel in front always has a focused button, its first one to begin with.
 /// </summary>
 public class HudKeys : Component
 {
@@ -33,9 +33,13 @@ public class HudKeys : Component
         {
             front = now;
             MenuKeys.Focus(null);
-            if (front != null && PadFeed.Connected) MenuKeys.Navigate(front, focusFirst: true);
         }
-        if (front != null && !KillCam.HoldsInput)
+        // a pad has no pointer: its panel always has a focused button
+        if (front != null && PadFeed.Connected && (MenuKeys.Focused == null || !MenuKeys.Focused.activeInHierarchy))
+        {
+            MenuKeys.Navigate(front, focusFirst: true);
+        }
+        else if (front != null && !KillCam.HoldsInput)
         {
             if (Input.GetKeyDown(KeyCode.PadB) && gui != null && front == gui.pause_panel) gui.resume_pressed();
             else MenuKeys.Navigate(front);

@@ -20,6 +20,9 @@ public class HudScale : Component
         public Rect Local;
     }
 
+    /// <summary>The play overlay; it is hidden until play starts, so the scale is kept from an object that is not.</summary>
+    public Transform? overlay;
+
     readonly List<Element> elements = [];
     float applied = 1f;
     Vector2 appliedCanvas;
@@ -30,7 +33,9 @@ public class HudScale : Component
     protected override void LateUpdate()
     {
         var wanted = ComfortOptions.HudScale;
-        var canvas = GetComponentInParent<Canvas>()?.size ?? new Vector2(1280, 720);
+        if (overlay == null)
+            return;
+        var canvas = overlay.GetComponentInParent<Canvas>()?.size ?? new Vector2(1280, 720);
         if (wanted == applied && canvas == appliedCanvas && elements.Count == CountChildren())
             return;
         applied = wanted;
@@ -50,7 +55,7 @@ public class HudScale : Component
     int CountChildren()
     {
         var n = 0;
-        foreach (Transform child in transform)
+        foreach (Transform child in overlay!)
         {
             if (Placed(child) != null) n++;
         }
@@ -60,7 +65,7 @@ public class HudScale : Component
     // elements are remembered at their own size, so scaling never compounds
     void Gather()
     {
-        foreach (Transform child in transform)
+        foreach (Transform child in overlay!)
         {
             if (Placed(child) is { } rect && elements.All(e => e.Rect != rect))
                 elements.Add(new Element(rect));

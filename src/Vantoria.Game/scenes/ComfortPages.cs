@@ -242,6 +242,9 @@ public static class ComfortPages
         stepper.format = format;
         var row = at.Y - 36;
         stepper.slider = MenuKit.Slider(page, name + "_slider", MenuKit.TopLeft, new Vector2(at.X, row - 13), new Vector2(220, 14));
+        // the range before the listener: a range that moves the value would store it
+        stepper.slider.minValue = min;
+        stepper.slider.maxValue = max;
         stepper.slider.onValueChanged.AddListener(_ => stepper.Slid());
         MenuKit.Button(page, name + "_minus", "-", MenuKit.TopLeft, new Vector2(at.X + 240, row), new Vector2(44, 40), MenuKit.ButtonColor, stepper.Minus, 30);
         stepper.number = MenuKit.Label(page, name + "_number", "", 22, MenuKit.TopLeft, new Vector2(at.X + 288, row), new Vector2(90, 40), TextAnchor.MiddleCenter, translate: false);
