@@ -11,6 +11,8 @@ public class MenuKeys : Component
     /// <summary>The button the keyboard or the pad has focused, or null.</summary>
     public static GameObject? Focused { get; private set; }
 
+    static MenuKeys() => GameHost.Started += _ => Focused = null;
+
     /// <summary>The menu whose panels Escape walks back through.</summary>
     public main_menu_1? menu;
     /// <summary>The weapon screen's way back to the level selection.</summary>
@@ -37,17 +39,18 @@ public class MenuKeys : Component
     }
 
     /// <summary>
-    /// Arrows, Tab and the pad's cross move the focus over <paramref name="front"/>'s buttons; Return, Space or
-    /// A press it. <paramref name="focusFirst"/> puts the focus on the first button when none has it.
+    /// Arrows, Tab and the pad's cross move the focus over <paramref name="front"/>'s buttons; Return, A and
+    /// (with <paramref name="space"/>) Space press it. <paramref name="focusFirst"/> puts the focus on the first
+    /// button when none has it.
     /// </summary>
-    public static void Navigate(GameObject front, bool focusFirst = false)
+    public static void Navigate(GameObject front, bool focusFirst = false, bool space = true)
     {
         if (focusFirst && (Focused == null || !Focused.activeInHierarchy))
         {
             Move(front, new Vector2(0, -1));
             return;
         }
-        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.PadA))
+        if (Input.GetKeyDown(KeyCode.Return) || (space && Input.GetKeyDown(KeyCode.Space)) || Input.GetKeyDown(KeyCode.PadA))
         {
             if (Focused != null && Focused.activeInHierarchy && Focused.GetComponent<Button>() is { } b && b.IsInteractable()) b.onClick.Invoke();
             else if (Input.GetKeyDown(KeyCode.PadA)) Move(front, new Vector2(0, -1));

@@ -42,7 +42,8 @@ public class HudKeys : Component
         else if (front != null && !KillCam.HoldsInput)
         {
             if (Input.GetKeyDown(KeyCode.PadB) && gui != null && front == gui.pause_panel) gui.resume_pressed();
-            else MenuKeys.Navigate(front);
+            // Space is a fire key in play: held through a panel's opening it must not press the panel's button
+            else MenuKeys.Navigate(front, space: false);
         }
         ShowFrame();
     }

@@ -45,6 +45,9 @@ public sealed class PadFeed
     /// <summary>A pad was there at the last reading: panels put their focus on a button for it.</summary>
     public static bool Connected { get; private set; }
 
+    // a new host has not heard from any pad yet
+    static PadFeed() => GameHost.Started += _ => Connected = false;
+
     /// <summary>Is the stick's finger on the screen now?</summary>
     public bool Dragging => fingerDown;
 
