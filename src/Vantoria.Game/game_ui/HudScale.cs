@@ -4,7 +4,8 @@ namespace Vantoria.Game;
 /// The play overlay at the player's HUD scale (80 to 150 %). Each element grows or shrinks about the corner
 /// or edge it is anchored to, with its distance from it, as if the whole overlay were scaled there. Larger
 /// than 100 %, elements that would then cover one another grow only as far as they stay clear of each
-/// other, so a crowded row gets as large as it has room for and nothing is ever hidden under another.
+/// other, and the elements anchored at one point (a row) keep one size, so a crowded row gets as large as it
+/// has room for and nothing is ever hidden under another.
 /// </summary>
 public class HudScale : Component
 {
@@ -44,7 +45,24 @@ public class HudScale : Component
         foreach (var e in elements)
             e.Factor = wanted;
         if (wanted > 1f)
-            Fit(canvas);
+        {
+            // a row anchored at one point grows as one, as far as its most crowded element can
+            for (var pass = 0; pass < 4; pass++)
+            {
+                Fit(canvas);
+                var changed = false;
+                foreach (var row in elements.GroupBy(e => e.Rect.anchorMin))
+                {
+                    var least = row.Min(e => e.Factor);
+                    foreach (var e in row)
+                    {
+                        changed |= e.Factor != least;
+                        e.Factor = least;
+                    }
+                }
+                if (!changed) break;
+            }
+        }
         foreach (var e in elements)
         {
             e.Rect.anchoredPosition = e.Position * e.Factor;
