@@ -128,22 +128,8 @@ public sealed class ComfortLevelTests : IDisposable
     public void With_the_kill_cam_off_the_last_soldier_falls_to_ordinary_shots_the_kill_counts_and_the_level_is_won()
     {
         var (gun, _, gui) = Play(() => PlayerPrefs.SetInt(StoreKeys.OptKillCam, (int)KillCamMode.Off));
-        var cleared = host.StepUntil(() =>
-        {
-            var live = GameObject.FindGameObjectsWithTag(Tags.EnemySoldier);
-            if (GameManager.waves_completed && live.Length == 1) return true;
-            if (live.Length > 1 || (live.Length == 1 && !GameManager.waves_completed && Time.frameCount % 30 == 0))
-                live[0].SendMessage(Messages.DamageIs, 10000f);
-            return false;
-        }, 20000);
-        Assert.True(cleared, "the waves never came down to one soldier");
-        host.StepFrames(2);
-        var last = GameObject.FindWithTag(Tags.EnemySoldier)!;
-        foreach (var c in last.GetComponents<Component>().Where(c => c is NavMeshAgent or enemy_movement1 or Animator))
-            c.enabled = false;
-        var cam = Camera.main!;
-        last.transform.position = cam.transform.position + cam.transform.forward * 60f - Vector3.up * 1.2f;
-        Physics.SyncTransforms();
+        var last = Fixtures.LastSoldierInSight(host);
+        Assert.True(last != null, "the waves never came down to one soldier");
 
         var kills = GameManager.soldier_killed;
         var goldenSeen = false;
@@ -151,7 +137,7 @@ public sealed class ComfortLevelTests : IDisposable
         {
             goldenSeen |= golden_effect_controller.is_golden_bullet || EngineObject.FindObjectOfType<golden_effect_controller>() != null;
             gun.Shoot();
-            return last.CompareTag(Tags.DeadSoldier);
+            return last!.CompareTag(Tags.DeadSoldier);
         }, 1200);
         Assert.True(fell, "the last soldier never fell");
         Assert.False(goldenSeen, "a golden bullet flew with the kill cam off");

@@ -56,6 +56,31 @@ public static class Fixtures
             return manager.is_game_end;
         }, maxFrames);
 
+    /// <summary>
+    /// In a level in play: every wave out and every soldier but one down by other means than the gun, and the
+    /// last one standing still on the aim line 60 units out. Null when the waves never came down to one.
+    /// </summary>
+    public static GameObject? LastSoldierInSight(GameHost host)
+    {
+        var cleared = host.StepUntil(() =>
+        {
+            var live = GameObject.FindGameObjectsWithTag(Tags.EnemySoldier);
+            if (GameManager.waves_completed && live.Length == 1) return true;
+            if (live.Length > 1 || (live.Length == 1 && !GameManager.waves_completed && Time.frameCount % 30 == 0))
+                live[0].SendMessage(Messages.DamageIs, 10000f);
+            return false;
+        }, 20000);
+        if (!cleared) return null;
+        host.StepFrames(2);
+        var last = GameObject.FindWithTag(Tags.EnemySoldier)!;
+        foreach (var c in last.GetComponents<Component>().Where(c => c is NavMeshAgent or enemy_movement1 or Animator))
+            c.enabled = false;
+        var cam = Camera.main!;
+        last.transform.position = cam.transform.position + cam.transform.forward * 60f - Vector3.up * 1.2f;
+        Physics.SyncTransforms();
+        return last;
+    }
+
     /// <summary>Registers <paramref name="build"/> as a fresh scene and loads it now.</summary>
     public static void Load(GameHost host, Action<Scene> build)
     {

@@ -18,25 +18,9 @@ public sealed class KillCamLevelTests : IDisposable
         EngineObject.FindObjectOfType<game_starter>()!.start_the_game();
         host.StepSeconds(1f);
 
-        // every wave out and every soldier but one down, by other means than the gun
-        var cleared = host.StepUntil(() =>
-        {
-            var live = GameObject.FindGameObjectsWithTag(Tags.EnemySoldier);
-            if (GameManager.waves_completed && live.Length == 1) return true;
-            if (live.Length > 1 || (live.Length == 1 && !GameManager.waves_completed && Time.frameCount % 30 == 0))
-                live[0].SendMessage(Messages.DamageIs, 10000f);
-            return false;
-        }, 20000);
-        Assert.True(cleared, "the waves never came down to one soldier");
-        host.StepFrames(2);
-
-        // the last one stands still on the aim line, 60 units out
-        var last = GameObject.FindWithTag(Tags.EnemySoldier)!;
-        foreach (var c in last.GetComponents<Component>().Where(c => c is NavMeshAgent or enemy_movement1 or Animator))
-            c.enabled = false;
-        var cam = Camera.main!;
-        last.transform.position = cam.transform.position + cam.transform.forward * 60f - Vector3.up * 1.2f;
-        Physics.SyncTransforms();
+        // every wave out and every soldier but one down, by other means than the gun; the last one on the aim line
+        var last = Fixtures.LastSoldierInSight(host);
+        Assert.True(last != null, "the waves never came down to one soldier");
 
         var hud = GameObject.FindWithTag(Tags.InGameGui)!;
         var gui = hud.GetComponent<InGameGUI>()!;
