@@ -98,6 +98,14 @@ public sealed class HudComfortTests : IDisposable
         Feed(PadButtons.Start);
         Feed(PadButtons.None);
         Assert.Equal(InGameGUI.ModePaused, InGameGUI.Mode);
+        // the pause brings an interstitial: the pad's B closes it once it can be closed, and B did not resume under it
+        for (var i = 0; i < 1500 && AdPlacement.FullScreenAdUp; i++)
+        {
+            Feed(i % 2 == 0 ? PadButtons.B : PadButtons.None);
+            Assert.Equal(InGameGUI.ModePaused, InGameGUI.Mode);
+        }
+        Assert.False(AdPlacement.FullScreenAdUp, "the pad could not close the interstitial");
+        Feed(PadButtons.None);
         Assert.Equal(HudCanvas.ResumeButton, MenuKeys.Focused?.name);
         Assert.NotNull(HudCanvas.Element(hud, HudCanvas.ResumeButton)!.transform.Find("hud_focus_frame"));
         Feed(PadButtons.B);

@@ -28,6 +28,7 @@ public class MenuKeys : Component
         if (Input.GetMouseButtonDown(0)) Focus(null);
         // a key table waiting for its key takes every key; the one that answered it is spent
         if (KeyRemapper.Waiting || KeyRemapper.Answered) return;
+        if (HudKeys.CloseAdByKeys()) return;
         if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.PadB))
         {
             Focus(null);
@@ -40,16 +41,10 @@ public class MenuKeys : Component
 
     /// <summary>
     /// Arrows, Tab and the pad's cross move the focus over <paramref name="front"/>'s buttons; Return, A and
-    /// (with <paramref name="space"/>) Space press it. <paramref name="focusFirst"/> puts the focus on the first
-    /// button when none has it.
+    /// (with <paramref name="space"/>) Space press it.
     /// </summary>
-    public static void Navigate(GameObject front, bool focusFirst = false, bool space = true)
+    public static void Navigate(GameObject front, bool space = true)
     {
-        if (focusFirst && (Focused == null || !Focused.activeInHierarchy))
-        {
-            Move(front, new Vector2(0, -1));
-            return;
-        }
         if (Input.GetKeyDown(KeyCode.Return) || (space && Input.GetKeyDown(KeyCode.Space)) || Input.GetKeyDown(KeyCode.PadA))
         {
             if (Focused != null && Focused.activeInHierarchy && Focused.GetComponent<Button>() is { } b && b.IsInteractable()) b.onClick.Invoke();
