@@ -38,6 +38,40 @@ public sealed class CoreMessageTests : IDisposable
         Assert.Equal(["a:ping", "other:ping 0", "b:ping", "a:damage_is 50", "b:damage_is 50", "a:ping", "b:ping"], Recorder.Calls);
     }
 
+    class Base : Component
+    {
+        public static readonly List<string> Calls = [];
+        protected virtual void hit(double at) => Calls.Add($"base:hit {at}");
+        void boxed(int n) => Calls.Add($"boxed {n}");
+        void any(object? o) => Calls.Add($"any {o}");
+        void counted(long n) => Calls.Add($"counted {n}");
+    }
+
+    sealed class Derived : Base
+    {
+        protected override void hit(double at) => Calls.Add($"derived:hit {at}");
+    }
+
+    [Fact]
+    public void An_argument_reaches_a_handler_of_any_shape_the_rules_allow()
+    {
+        Base.Calls.Clear();
+        var go = new GameObject("target");
+        go.AddComponent<Derived>();
+
+        go.SendMessage("hit", 2);
+        go.SendMessage("hit", 1.5f);
+        go.SendMessage("boxed", (object)7);
+        go.SendMessage("boxed", (object)Vector3.One);
+        go.SendMessage("any", 3);
+        go.SendMessage("any", "text");
+        go.SendMessage("counted", 5L);
+        go.SendMessage("counted", SendMessageOptions.DontRequireReceiver);
+
+        // an override answers for its base; a boxed argument of the wrong type arrives as the default
+        Assert.Equal(["derived:hit 2", "derived:hit 1.5", "boxed 7", "boxed 0", "any 3", "any text", "counted 5", "counted 0"], Base.Calls);
+    }
+
     [Fact]
     public void Unanswered_messages_log_only_when_a_receiver_is_required()
     {

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Vantoria.Platform;
@@ -127,22 +126,53 @@ internal static class MessageCache
         var method = hasArgument ? one ?? zero : zero ?? one;
         if (method == null) return null;
 
-        var c = Expression.Parameter(typeof(Component), "c");
-        var a = Expression.Parameter(typeof(T), "a");
-        var self = Expression.Convert(c, method.DeclaringType!);
+        // a method of the engine's own base types is called through Component, which derives from them
+        var owner = typeof(Component).IsAssignableFrom(method.DeclaringType) ? method.DeclaringType! : typeof(Component);
         var ps2 = method.GetParameters();
-        Expression call;
-        if (ps2.Length == 0)
+        if (ps2.Length == 0) return Adapt<T>(typeof(Adapter0<,>), owner, typeof(T), method, null);
+        var p = ps2[0].ParameterType;
+        if (p == typeof(T) && hasArgument) return Adapt<T>(typeof(Adapter1<,>), owner, p, method, null);
+        return Adapt<T>(typeof(Adapter1<,,>), owner, p, method, hasArgument ? ArgumentConverter(typeof(T), p) : null);
+    }
+
+    // plain delegates over the method, not compiled expressions: no code is generated at run time, and the
+    // adapters over reference types share one precompiled body
+    static Action<Component, T> Adapt<T>(Type adapter, Type component, Type parameter, MethodInfo method, Delegate? convert)
+    {
+        var closed = adapter.GetGenericArguments().Length == 3
+            ? adapter.MakeGenericType(component, typeof(T), parameter)
+            : adapter.MakeGenericType(component, parameter);
+        var make = closed.GetMethod(convert == null ? "Make" : "Converting", BindingFlags.Static | BindingFlags.Public)!;
+        return (Action<Component, T>)make.Invoke(null, convert == null ? [method] : [method, convert])!;
+    }
+
+    static class Adapter0<TComponent, T> where TComponent : Component
+    {
+        public static Action<Component, T> Make(MethodInfo method)
         {
-            call = Expression.Call(self, method);
+            var call = method.CreateDelegate<Action<TComponent>>();
+            return (c, _) => call((TComponent)c);
         }
-        else
+    }
+
+    static class Adapter1<TComponent, T> where TComponent : Component
+    {
+        public static Action<Component, T> Make(MethodInfo method)
         {
-            var p = ps2[0].ParameterType;
-            Expression arg = hasArgument ? ConvertArgument(a, typeof(T), p) : Expression.Default(p);
-            call = Expression.Call(self, method, arg);
+            var call = method.CreateDelegate<Action<TComponent, T>>();
+            return (c, a) => call((TComponent)c, a);
         }
-        return Expression.Lambda<Action<Component, T>>(call, c, a).Compile();
+    }
+
+    static class Adapter1<TComponent, T, TParameter> where TComponent : Component
+    {
+        public static Action<Component, T> Make(MethodInfo method) => Converting(method, static _ => default!);
+
+        public static Action<Component, T> Converting(MethodInfo method, Func<T, TParameter> convert)
+        {
+            var call = method.CreateDelegate<Action<TComponent, TParameter>>();
+            return (c, a) => call((TComponent)c, convert(a));
+        }
     }
 
     static bool Converts(Type from, Type to)
@@ -154,16 +184,42 @@ internal static class MessageCache
 
     static bool IsNumeric(Type t) => t == typeof(int) || t == typeof(float) || t == typeof(double) || t == typeof(long) || t == typeof(short);
 
-    static Expression ConvertArgument(ParameterExpression a, Type from, Type to)
+    /// <summary>A <c>Func&lt;from, to&gt;</c> for an argument that <see cref="Converts"/> allows.</summary>
+    static Delegate ArgumentConverter(Type from, Type to)
     {
-        if (to.IsAssignableFrom(from)) return from == to ? a : Expression.Convert(a, to);
-        if (from == typeof(object))
+        // the argument's own type decides at run time
+        if (from == typeof(object) && to != typeof(object)) return Helper(nameof(ConvertBoxed), to);
+        if (to.IsAssignableFrom(from)) return Helper(nameof(Assign), from, to);
+        return NumericConverter(from, to) ?? throw new InvalidOperationException($"no conversion from {from} to {to}");
+    }
+
+    static Delegate Helper(string name, params Type[] types)
+    {
+        var m = typeof(MessageCache).GetMethod(name, BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(types);
+        var from = types.Length == 1 ? typeof(object) : types[0];
+        return m.CreateDelegate(typeof(Func<,>).MakeGenericType(from, types[^1]));
+    }
+
+    static TTo Assign<TFrom, TTo>(TFrom value) => (TTo)(object)value!;
+
+    static Delegate? NumericConverter(Type from, Type to)
+    {
+        if (from == to) return null;
+        if (to == typeof(float))
         {
-            // the argument's own type decides at run time
-            var helper = typeof(MessageCache).GetMethod(nameof(ConvertBoxed), BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(to);
-            return Expression.Call(helper, a);
+            if (from == typeof(int)) return (Func<int, float>)(static v => v);
+            if (from == typeof(double)) return (Func<double, float>)(static v => (float)v);
+            if (from == typeof(long)) return (Func<long, float>)(static v => v);
+            if (from == typeof(short)) return (Func<short, float>)(static v => v);
         }
-        return Expression.Convert(a, to);
+        if (to == typeof(double))
+        {
+            if (from == typeof(int)) return (Func<int, double>)(static v => v);
+            if (from == typeof(float)) return (Func<float, double>)(static v => v);
+            if (from == typeof(long)) return (Func<long, double>)(static v => v);
+            if (from == typeof(short)) return (Func<short, double>)(static v => v);
+        }
+        return null;
     }
 
     static TTo ConvertBoxed<TTo>(object? value)
