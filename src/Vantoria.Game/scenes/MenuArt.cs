@@ -16,8 +16,7 @@ public static class MenuArt
         width = Math.Clamp(width, 4, 2048);
         height = Math.Clamp(height, 4, 2048);
         if (rounded.TryGetValue((width, height, radius), out var s)) return s;
-        var t = new Texture2D(width, height, $"rounded_{width}x{height}_{radius}");
-        Paint(t, (x, y) =>
+        var t = Deferred(width, height, $"rounded_{width}x{height}_{radius}", (x, y) =>
         {
             // distance outside the rounded rectangle, with a one-pixel soft edge
             var qx = MathF.Max(MathF.Abs(x - width / 2f) - (width / 2f - radius), 0f);
@@ -35,8 +34,7 @@ public static class MenuArt
         width = Math.Clamp(width, 4, 2048);
         height = Math.Clamp(height, 4, 2048);
         if (frames.TryGetValue((width, height, radius, thickness), out var s)) return s;
-        var t = new Texture2D(width, height, $"frame_{width}x{height}_{radius}_{thickness}");
-        Paint(t, (x, y) =>
+        var t = Deferred(width, height, $"frame_{width}x{height}_{radius}_{thickness}", (x, y) =>
         {
             var qx = MathF.Max(MathF.Abs(x - width / 2f) - (width / 2f - radius), 0f);
             var qy = MathF.Max(MathF.Abs(y - height / 2f) - (height / 2f - radius), 0f);
@@ -130,12 +128,11 @@ public static class MenuArt
         return Mathf.Clamp01(radius - MathF.Sqrt(qx * qx + qy * qy) + 0.5f);
     }
 
-    static Sprite Icon(string name, int size, Func<float, float, float> alpha)
-    {
-        var t = new Texture2D(size, size, name);
-        Paint(t, alpha);
-        return Sprite.Create(t);
-    }
+    static Sprite Icon(string name, int size, Func<float, float, float> alpha) => Sprite.Create(Deferred(size, size, name, alpha));
+
+    // painted when the window first uploads it: a level builds every panel of its shop, and shows few
+    static Texture2D Deferred(int width, int height, string name, Func<float, float, float> alpha) =>
+        Texture2D.CreateDeferred(width, height, name, t => Paint(t, alpha));
 
     /// <summary>White pixels whose alpha is the shape's coverage at the pixel's centre (y counts up).</summary>
     static void Paint(Texture2D t, Func<float, float, float> alpha)

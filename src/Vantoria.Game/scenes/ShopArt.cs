@@ -83,11 +83,14 @@ public static class ShopArt
 
     static Sprite Paint(string name, int width, int height, Func<float, float, Color> colour)
     {
-        var t = new Texture2D(width, height, name);
-        for (var y = 0; y < height; y++)
-            for (var x = 0; x < width; x++)
-                t.SetPixel(x, y, colour(x + 0.5f, y + 0.5f));
-        t.Apply();
+        // painted when the window first uploads it, never in a headless run
+        var t = Texture2D.CreateDeferred(width, height, name, t =>
+        {
+            for (var y = 0; y < height; y++)
+                for (var x = 0; x < width; x++)
+                    t.SetPixel(x, y, colour(x + 0.5f, y + 0.5f));
+            t.Apply();
+        });
         return Sprite.Create(t);
     }
 }

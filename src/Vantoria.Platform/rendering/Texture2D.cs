@@ -13,8 +13,22 @@ public sealed class Texture2D
     public int width { get; }
     public int height { get; }
 
-    /// <summary>RGBA bytes, width × height × 4, top row first.</summary>
-    public byte[] pixels { get; }
+    readonly byte[] data;
+    Action<Texture2D>? painter;
+
+    /// <summary>RGBA bytes, width × height × 4, top row first (a deferred picture is painted on this first read).</summary>
+    public byte[] pixels
+    {
+        get
+        {
+            if (painter is { } paint)
+            {
+                painter = null;
+                paint(this);
+            }
+            return data;
+        }
+    }
 
     /// <summary>Raised by <see cref="Apply"/>; the window re-uploads a texture whose version changed.</summary>
     public int version { get; private set; }
@@ -39,7 +53,18 @@ public sealed class Texture2D
         this.width = width;
         this.height = height;
         this.name = name;
-        pixels = rgba;
+        data = rgba;
+    }
+
+    /// <summary>
+    /// A picture drawn in code whose size is known at once and whose pixels are painted by
+    /// <paramref name="paint"/> when they are first read (the window's upload, GetPixel): a headless run,
+    /// or a panel never shown, paints nothing.
+    /// </summary>
+    public static Texture2D CreateDeferred(int width, int height, string name, Action<Texture2D> paint)
+    {
+        ArgumentNullException.ThrowIfNull(paint);
+        return new Texture2D(width, height, name) { painter = paint };
     }
 
     static int CheckedSize(int width, int height, string name)

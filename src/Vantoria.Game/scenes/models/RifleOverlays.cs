@@ -103,15 +103,15 @@ public static class RifleOverlays
     }));
 
     /// <summary>A texture painted pixel by pixel (the overlays of the rifle and the launcher).</summary>
-    internal static Texture2D Paint(int w, int h, string name, Func<int, int, Color> pixel)
-    {
-        var tex = new Texture2D(w, h, name);
-        for (var y = 0; y < h; y++)
+    internal static Texture2D Paint(int w, int h, string name, Func<int, int, Color> pixel) =>
+        // painted when the window first uploads it, never in a headless run
+        Texture2D.CreateDeferred(w, h, name, tex =>
         {
-            for (var x = 0; x < w; x++)
-                tex.SetPixel(x, y, pixel(x, y));
-        }
-        tex.Apply();
-        return tex;
-    }
+            for (var y = 0; y < h; y++)
+            {
+                for (var x = 0; x < w; x++)
+                    tex.SetPixel(x, y, pixel(x, y));
+            }
+            tex.Apply();
+        });
 }
