@@ -14,6 +14,8 @@ static class Program
             Console.WriteLine(LaunchOptions.Help);
             return 0;
         }
+        // the store's driver loads beside everything up to the host's start
+        PlayerPrefs.Preload();
         LaunchOptions options;
         try
         {

@@ -77,7 +77,7 @@ sealed class DesktopApp : IDisposable
         }
         Host = early.Host!;
         audio = early.Audio;
-        fonts = new FontSet(codepoints: early.Codepoints);
+        fonts = new FontSet(early.Font);
         // the desktop's share sheet is the clipboard
         Platform.Services.NativeShare.Clipboard = static text =>
         {
@@ -93,27 +93,44 @@ sealed class DesktopApp : IDisposable
     sealed class EarlyStart
     {
         public Thread Thread = null!;
+        public Thread FontThread = null!;
         public GameHost? Host;
         public RaylibAudioBackend? Audio;
-        public int[]? Codepoints;
+        public FontSet.Rasterised? Font;
         public System.Runtime.ExceptionServices.ExceptionDispatchInfo? Fault;
 
-        public void Join() => Thread.Join();
+        public void Join()
+        {
+            Thread.Join();
+            FontThread.Join();
+        }
     }
 
     /// <summary>
-    /// Everything that needs no window is made while it opens: the font's character list, the host with its
-    /// store, the sound device (raylib's audio is apart from its window) and then the first scene, which is
-    /// only engine objects; the GPU sees them at the first draw. The main thread waits inside raylib meanwhile.
+    /// Everything that needs no window is made while it opens: the font's characters and glyphs (a thread of their
+    /// own: the atlas is the longest piece), the host with its store, the sound device (raylib's audio is apart from
+    /// its window) and then the first scene, which is only engine objects; the GPU sees them at the first draw.
+    /// The main thread waits inside raylib meanwhile.
     /// </summary>
     static EarlyStart StartEarly(LaunchOptions options, Action<GameHost>? boot)
     {
         var early = new EarlyStart();
+        early.FontThread = new Thread(() =>
+        {
+            try
+            {
+                early.Font = FontSet.Rasterised.Of(codepoints: FontSet.Codepoints());
+            }
+            catch (Exception e)
+            {
+                Interlocked.CompareExchange(ref early.Fault, System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e), null);
+            }
+        }) { Name = "start-up fonts", IsBackground = true };
+        early.FontThread.Start();
         early.Thread = new Thread(() =>
         {
             try
             {
-                early.Codepoints = FontSet.Codepoints();
                 early.Host = GameHost.Create(new HostOptions
                 {
                     DataPath = Platform.Storage.DataFolder.Resolve(options.DataDir),
@@ -130,7 +147,7 @@ sealed class DesktopApp : IDisposable
             }
             catch (Exception e)
             {
-                early.Fault = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e);
+                Interlocked.CompareExchange(ref early.Fault, System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e), null);
             }
         }) { Name = "start-up", IsBackground = true };
         early.Thread.Start();

@@ -68,7 +68,7 @@ static class GameWindow
     {
         if (IsOpen) return;
         if (NoDisplayReason() is { } reason) throw new NoWindowException(reason);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Normal();
         Raylib.SetConfigFlags(vsync ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
         // raylib answers F12 on its own with "screenshotNNN.png" in the working directory of InitWindow,
         // numbered from 000 on every run; that copy goes to a scratch folder removed on close, the game's

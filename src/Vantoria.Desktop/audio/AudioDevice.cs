@@ -12,9 +12,7 @@ static class AudioDevice
     {
         if (IsReady) return true;
         // raylib's and ALSA's own complaints about a missing card are replaced by the one line below
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        StderrSilencer.Run(Raylib.InitAudioDevice);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        App.RaylibLog.Quietly(() => StderrSilencer.Run(Raylib.InitAudioDevice));
         IsReady = Raylib.IsAudioDeviceReady();
         if (!IsReady) log("No audio device: the game runs silent.");
         return IsReady;

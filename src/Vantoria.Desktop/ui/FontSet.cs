@@ -72,30 +72,124 @@ sealed class FontSet : IDisposable
         return [.. set.Order()];
     }
 
+    /// <summary>raylib's padding round each glyph in the atlas, as its own loader uses.</summary>
+    const int GlyphPadding = 4;
+
+    /// <summary>
+    /// The glyphs and their atlas rasterised in memory, as raylib's loader does before it uploads the atlas: no GPU
+    /// is needed, so this runs beside the window while it opens. <see cref="FontSet(Rasterised)"/> uploads it.
+    /// </summary>
+    public sealed unsafe class Rasterised
+    {
+        internal readonly string Path;
+        internal GlyphInfo* Glyphs;
+        internal Rectangle* Recs;
+        internal Image Atlas;
+        internal readonly int Count;
+
+        Rasterised(string path, int count)
+        {
+            Path = path;
+            Count = count;
+        }
+
+        /// <summary>The shipped TTF (or <paramref name="path"/>) rasterised; null when the file is missing (the constructor says so).</summary>
+        public static Rasterised? Of(string? path = null, int[]? codepoints = null)
+        {
+            path ??= System.IO.Path.Combine(AppContext.BaseDirectory, RelativePath);
+            if (!File.Exists(path)) return null;
+            codepoints ??= Codepoints();
+            byte[] data;
+            try
+            {
+                data = File.ReadAllBytes(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return new Rasterised(path, 0);
+            }
+            var r = new Rasterised(path, codepoints.Length);
+            // a few tall Arabic glyphs make raylib warn about their size; they draw fine
+            App.RaylibLog.Quietly(() => r.Glyphs = LoadGlyphs(data, codepoints));
+            if (r.Glyphs == null) return r;
+            Rectangle* recs = null;
+            r.Atlas = Raylib.GenImageFontAtlas(r.Glyphs, &recs, r.Count, LoadSize, GlyphPadding, 0);
+            r.Recs = recs;
+            // each glyph's image becomes its piece of the atlas, as raylib's loader leaves it
+            for (int i = 0; i < r.Count; i++)
+            {
+                Raylib.UnloadImage(r.Glyphs[i].Image);
+                r.Glyphs[i].Image = Raylib.ImageFromImage(r.Atlas, recs[i]);
+            }
+            return r;
+        }
+
+        static GlyphInfo* LoadGlyphs(byte[] data, int[] codepoints)
+        {
+            fixed (byte* file = data)
+            fixed (int* cps = codepoints)
+                return Raylib.LoadFontData(file, data.Length, LoadSize, cps, codepoints.Length, FontType.Default);
+        }
+
+        internal bool Valid => Glyphs != null && Recs != null && Atlas.Data != null;
+
+        /// <summary>Frees what was not handed to a font.</summary>
+        internal void Release()
+        {
+            if (Atlas.Data != null) Raylib.UnloadImage(Atlas);
+            Atlas = default;
+            if (Glyphs != null)
+            {
+                for (int i = 0; i < Count; i++) Raylib.UnloadImage(Glyphs[i].Image);
+                Raylib.MemFree(Glyphs);
+            }
+            if (Recs != null) Raylib.MemFree(Recs);
+            Glyphs = null;
+            Recs = null;
+        }
+    }
+
     /// <param name="languageFolder">Where the language files are; the shipped content/lang when null.</param>
     /// <param name="codepoints">What <see cref="Codepoints"/> gave, when it was gathered beforehand.</param>
     public FontSet(string? path = null, string? languageFolder = null, int[]? codepoints = null)
+        : this(Rasterised.Of(path ?? System.IO.Path.Combine(AppContext.BaseDirectory, RelativePath), codepoints ?? Codepoints(languageFolder)), path)
     {
-        path ??= Path.Combine(AppContext.BaseDirectory, RelativePath);
-        if (!File.Exists(path))
+    }
+
+    /// <summary>Uploads a font rasterised beforehand (see <see cref="Rasterised.Of"/>); needs the window.</summary>
+    public unsafe FontSet(Rasterised? rasterised, string? path = null)
+    {
+        path = rasterised?.Path ?? path ?? System.IO.Path.Combine(AppContext.BaseDirectory, RelativePath);
+        if (rasterised == null)
         {
             Platform.Debug.LogError($"Font {path} is missing: text falls back to raylib's built-in font (Latin only).");
             Font = Raylib.GetFontDefault();
             IsDefault = true;
             return;
         }
-        codepoints ??= Codepoints(languageFolder);
-        // a few tall Arabic glyphs make raylib warn about their size; they draw fine
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Font = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (!Raylib.IsFontValid(Font) || Font.Texture.Id == 0)
+        var texture = rasterised.Valid ? Raylib.LoadTextureFromImage(rasterised.Atlas) : default;
+        if (texture.Id == 0)
         {
+            rasterised.Release();
             Platform.Debug.LogError($"Font {path} could not be read: text falls back to raylib's built-in font.");
             Font = Raylib.GetFontDefault();
             IsDefault = true;
             return;
         }
+        Raylib.UnloadImage(rasterised.Atlas);
+        rasterised.Atlas = default;
+        Font = new Font
+        {
+            BaseSize = LoadSize,
+            GlyphCount = rasterised.Count,
+            GlyphPadding = GlyphPadding,
+            Texture = texture,
+            Recs = rasterised.Recs,
+            Glyphs = rasterised.Glyphs,
+        };
+        // the font owns them now: UnloadFont frees them
+        rasterised.Glyphs = null;
+        rasterised.Recs = null;
         Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
     }
 

@@ -34,6 +34,24 @@ sealed class PrefsStore : IDisposable
 
     public static PrefsStore InMemory() => new(null);
 
+    /// <summary>Loads the driver and runs a statement on a database in memory; any failure is left for <see cref="Open"/> to report.</summary>
+    internal static void Warm()
+    {
+        try
+        {
+            _ = new SqliteConnectionStringBuilder { DataSource = "warm", Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString();
+            using var c = new SqliteConnection("Data Source=:memory:;Pooling=False");
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = $t";
+            cmd.Parameters.AddWithValue("$t", "table");
+            cmd.ExecuteScalar();
+        }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException or DllNotFoundException or TypeInitializationException)
+        {
+        }
+    }
+
     public static PrefsStore Open(string dataDir)
     {
         Directory.CreateDirectory(dataDir);
