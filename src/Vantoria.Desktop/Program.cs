@@ -14,8 +14,8 @@ static class Program
             Console.WriteLine(LaunchOptions.Help);
             return 0;
         }
-        // the store's driver loads beside everything up to the host's start
-        PlayerPrefs.Preload();
+        // the store's driver and the picture decoder load beside everything up to the host's start
+        GameHost.Preload();
         LaunchOptions options;
         try
         {

@@ -51,11 +51,23 @@ public static partial class GameContent
 
     static string EnvironmentFile(string name) => Path.Combine(EnvironmentsFolder, name + ".json").Replace('\\', '/');
 
+    // parsed files by path, with the text they came from: the launcher, the level scene and the bot each load the
+    // same files, and a file whose text changed is parsed again
+    static readonly Dictionary<string, (string Text, EnvironmentData Data)> environments = new(StringComparer.Ordinal);
+
     public static EnvironmentData LoadEnvironment(string name, string? root = null)
     {
         root ??= Root;
         var file = EnvironmentFile(name);
-        return ParseEnvironment(file, Read(root, file));
+        var text = Read(root, file);
+        var key = Path.GetFullPath(Path.Combine(root, file));
+        lock (environments)
+        {
+            if (environments.TryGetValue(key, out var known) && string.Equals(known.Text, text, StringComparison.Ordinal)) return known.Data;
+        }
+        var data = ParseEnvironment(file, text);
+        lock (environments) environments[key] = (text, data);
+        return data;
     }
 
     /// <summary>Every environment file of the content folder, in name order.</summary>

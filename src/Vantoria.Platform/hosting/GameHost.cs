@@ -51,6 +51,20 @@ public sealed class GameHost : IDisposable
     /// <summary>A host for the window: the caller steps it with real or fixed frame times and draws after each step.</summary>
     public static GameHost Create(HostOptions options) => new(options, false);
 
+    static int preloading;
+
+    /// <summary>
+    /// Readies the native libraries behind the services (the store's driver, the picture decoder) on background
+    /// threads, so the first host and the first picture wait less for them; a launcher calls it first thing.
+    /// Nothing is opened on disk.
+    /// </summary>
+    public static void Preload()
+    {
+        if (Interlocked.Exchange(ref preloading, 1) == 1) return;
+        new Thread(Storage.PrefsStore.Warm) { Name = "store preload", IsBackground = true }.Start();
+        new Thread(Services.ImageConversion.Warm) { Name = "picture preload", IsBackground = true }.Start();
+    }
+
     /// <summary>Raised when a host is created, so services (store, application) attach to its data folder.</summary>
     public static event Action<GameHost>? Started;
 

@@ -8,6 +8,21 @@ public static class ImageConversion
 {
     public const int MaxPictureSide = 4096;
 
+    // the smallest PNG there is: one transparent pixel
+    static readonly byte[] OnePixel = Convert.FromBase64String("iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mNkYPhfDwAChwGA60e6kgAAAABJRU5ErkJggg==");
+
+    /// <summary>Loads the decoder's native library by decoding one pixel; any failure is left for <see cref="Decode"/> to report.</summary>
+    internal static void Warm()
+    {
+        try
+        {
+            Decode(OnePixel, "warm", out _);
+        }
+        catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or EntryPointNotFoundException)
+        {
+        }
+    }
+
     /// <summary>The decoded picture, or null with <paramref name="error"/> saying why not.</summary>
     public static Texture2D? Decode(byte[] data, string name, out string? error)
     {

@@ -10,18 +10,6 @@ public static class PlayerPrefs
 {
     static PrefsStore store = PrefsStore.InMemory();
 
-    static int preloading;
-
-    /// <summary>
-    /// Readies the store's driver (its native library and first statements) on a background thread, so that
-    /// <see cref="Open"/> later waits less; a launcher calls it first thing. Nothing is opened on disk.
-    /// </summary>
-    public static void Preload()
-    {
-        if (Interlocked.Exchange(ref preloading, 1) == 1) return;
-        new Thread(PrefsStore.Warm) { Name = "store preload", IsBackground = true }.Start();
-    }
-
     /// <summary>Opens (creating if needed) prefs.db in the data folder, closing any store open before.</summary>
     public static void Open(string dataDir)
     {

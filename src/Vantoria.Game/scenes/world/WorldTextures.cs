@@ -59,7 +59,12 @@ public static class WorldTextures
     static Texture2D Make(Surface s)
     {
         int size = s is Surface.Sand or Surface.Snow or Surface.Grass or Surface.Brick or Surface.Rock ? 256 : 128;
-        var tex = new Texture2D(size, size, "detail " + s.ToString().ToLowerInvariant());
+        // painted when the window first uploads it, never in a headless run
+        return Texture2D.CreateDeferred(size, size, "detail " + s.ToString().ToLowerInvariant(), tex => Paint(tex, s, size));
+    }
+
+    static void Paint(Texture2D tex, Surface s, int size)
+    {
         var seed = (int)s * 7919;
         var px = tex.pixels;
         for (int y = 0; y < size; y++)
@@ -75,7 +80,6 @@ public static class WorldTextures
             }
         }
         tex.Apply();
-        return tex;
     }
 
     /// <summary>Relative shading at (u, v) of one repeat: 0 keeps the colour, ±0.06 is a faint mottle.</summary>
@@ -165,10 +169,13 @@ public static class WorldTextures
         return f < width || f > 1f - width;
     }
 
-    static Texture2D MakeClouds()
+    static Texture2D MakeClouds() => Texture2D.CreateDeferred(CloudSize, CloudSize, "clouds", PaintClouds);
+
+    const int CloudSize = 256;
+
+    static void PaintClouds(Texture2D tex)
     {
-        const int size = 256;
-        var tex = new Texture2D(size, size, "clouds");
+        const int size = CloudSize;
         var px = tex.pixels;
         var n = new float[size * size];
         float lo = float.MaxValue, hi = float.MinValue;
@@ -191,7 +198,6 @@ public static class WorldTextures
             px[o + 3] = (byte)Math.Clamp((int)((n[i] - lo) / MathF.Max(1e-6f, hi - lo) * 255f), 0, 255);
         }
         tex.Apply();
-        return tex;
     }
 
     /// <summary>Sum of octaves of <see cref="Noise"/>, about -1 to 1, tiling over one repeat.</summary>
