@@ -81,9 +81,14 @@ public sealed partial class LevelQuickBench : IQuickBench
         long stepBytes = 0, botBytes = 0;
         var framesAllocating = 0;
         var gcBefore = GC.CollectionCount(0);
+        // the player's shots: frames where a gun fired, apart for those that also killed
+        var guns = EngineObject.FindObjectsOfType<Gun>(true);
+        var shots = new (int frames, int allocating, long bytes)[2];
         var sw = Stopwatch.StartNew();
         while (!bot.Finished && frames < 60 * 60 * 5)
         {
+            var fired = LastShot(guns);
+            var killed = GameManager.soldier_killed;
             var b0 = GC.GetAllocatedBytesForCurrentThread();
             bot.Tick(host);
             var b1 = GC.GetAllocatedBytesForCurrentThread();
@@ -93,21 +98,48 @@ public sealed partial class LevelQuickBench : IQuickBench
             if (stepped > 0) framesAllocating++;
             botBytes += b1 - b0;
             frames++;
+            if (LastShot(guns) != fired)
+            {
+                ref var s = ref shots[GameManager.soldier_killed != killed ? 1 : 0];
+                s.frames++;
+                s.bytes += stepped;
+                if (stepped > 0) s.allocating++;
+            }
         }
         sw.Stop();
         var name = $"headless level {level}, {which}";
         report.Add($"{name}, frames played", frames, "frames");
         report.Add($"{name}, speed", frames * Dt / sw.Elapsed.TotalSeconds, "x real time");
         report.Add($"{name}, mean frame", sw.Elapsed.TotalMilliseconds * 1000 / frames, "us");
-        report.Add($"{name}, won", PlayerPrefsWon(level) ? 1 : 0, "");
+        report.Add($"{name}, won", Won(host) ? 1 : 0, "");
         report.Add($"{name}, game step allocated per frame", stepBytes / (double)frames, "B");
         report.Add($"{name}, bot allocated per frame", botBytes / (double)frames, "B");
         // scene loads (the level itself, the menu after it) allocate; a battle frame should not
         report.Add($"{name}, frames whose game step allocated", framesAllocating, "frames");
         report.Add($"{name}, gen-0 collections", GC.CollectionCount(0) - gcBefore, "");
+        for (var k = 0; k < 2; k++)
+        {
+            var (n, allocating, bytes) = shots[k];
+            var what = k == 0 ? "frames with a shot of the player and no kill" : "frames with a shot of the player that killed";
+            report.Add($"{name}, {what}", n, "frames");
+            report.Add($"{name}, {what}: game step allocated per frame", n == 0 ? 0 : bytes / (double)n, "B");
+            report.Add($"{name}, {what}: of them allocating", allocating, "frames");
+        }
     }
 
-    static bool PlayerPrefsWon(int level) => Platform.Storage.PlayerPrefs.GetInt("levels_unlocked") > level;
+    static float LastShot(Gun[] guns)
+    {
+        var last = 0f;
+        foreach (var g in guns) last = MathF.Max(last, g.timefire);
+        return last;
+    }
+
+    // the bot's own report of the level's end: the store's unlock says nothing for a level past the first one
+    // won from a fresh store
+    static bool Won(GameHost host) => host.Log.Any(e => WonLine().IsMatch(e.Message));
+
+    [GeneratedRegex(@"^autoplay: level \d+ won,")]
+    private static partial Regex WonLine();
 
     static void Window(QuickReport report, int level)
     {

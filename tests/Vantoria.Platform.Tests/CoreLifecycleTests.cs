@@ -100,6 +100,55 @@ public sealed class CoreLifecycleTests : IDisposable
         Assert.DoesNotContain("a:later", log);
     }
 
+    sealed class Delayed : Component
+    {
+        public Delayed? other;
+        public bool rearm;
+        protected override void Update()
+        {
+            if (!rearm) return;
+            // a marker shown afresh on every shot
+            CancelInvoke(nameof(hide));
+            Invoke(nameof(hide), 0.1f);
+        }
+        void hide() => log.Add($"{name}:hide");
+        void first()
+        {
+            log.Add($"{name}:first");
+            other!.CancelInvoke(nameof(second));
+            other.Invoke(nameof(third), 0f);
+        }
+        void second() => log.Add($"{name}:second");
+        void third() => log.Add($"{name}:third");
+    }
+
+    [Fact]
+    public void A_delayed_call_made_again_every_frame_builds_nothing_and_one_cancelled_while_calls_run_stays_cancelled()
+    {
+        log.Clear();
+        var marker = new GameObject("marker").AddComponent<Delayed>();
+        marker.rearm = true;
+        host.StepFrames(10);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.StepFrames(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        marker.rearm = false;
+        host.StepSeconds(0.3f);
+        Assert.Equal(["marker:hide"], log);
+
+        log.Clear();
+        var a = new GameObject("a").AddComponent<Delayed>();
+        var b = new GameObject("b").AddComponent<Delayed>();
+        a.other = b;
+        a.Invoke("first", 0f);
+        b.Invoke("second", 0f);
+        host.Step();
+        // the call made while the due ones ran waits for the next frame, and the cancelled one never runs
+        Assert.Equal(["a:first"], log);
+        host.Step();
+        Assert.Equal(["a:first", "b:third"], log);
+    }
+
     [Fact]
     public void A_routine_waits_in_game_time_and_stops_when_its_object_is_deactivated()
     {

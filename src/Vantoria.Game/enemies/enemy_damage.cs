@@ -36,6 +36,9 @@ public class enemy_damage : Component
             Pool.Spawn(explosion, transform.position, Quaternion.identity);
     }
 
+    // reused: a kill builds no array
+    readonly List<enemy_weapon_controller> weapons = [];
+
     public void died_actions()
     {
         gameObject.tag = Tags.DeadSoldier;
@@ -53,7 +56,9 @@ public class enemy_damage : Component
         if (flight != null)
             flight.enabled = false;
         // the body lies there 6 s: its weapon must not go on firing from the ground
-        foreach (var weapon in GetComponentsInChildren<enemy_weapon_controller>(true)) weapon.enabled = false;
+        GetComponentsInChildren(true, weapons);
+        foreach (var weapon in weapons) weapon.enabled = false;
+        weapons.Clear();
         var body = GetComponent<Rigidbody>();
         if (body != null)
         {

@@ -557,10 +557,15 @@ public class Gun : Component
         SetAmmoText(AmmoIn);
     }
 
+    // reused: a hit builds no array
+    readonly List<GameObject> alarmed = [];
+
     public void alarm_enemies()
     {
-        foreach (var soldier in GameObject.FindGameObjectsWithTag(Tags.EnemySoldier))
+        GameObject.FindGameObjectsWithTag(Tags.EnemySoldier, alarmed);
+        foreach (var soldier in alarmed)
             soldier.SendMessage(Messages.StartShooting, SendMessageOptions.DontRequireReceiver);
+        alarmed.Clear();
         SendCue(Messages.PlayYouSpotted);
     }
 

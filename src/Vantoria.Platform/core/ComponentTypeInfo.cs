@@ -35,22 +35,23 @@ internal sealed class ComponentTypeInfo
     }
 
     /// <summary>A parameterless method of that name, for Invoke.</summary>
-    public Action<Component>? FindInvokable(string name) => invokables.GetOrAdd(name, n =>
+    // the factories take the type info as an argument: a lambda over `this` would be a new delegate on every Invoke
+    public Action<Component>? FindInvokable(string name) => invokables.GetOrAdd(name, static (n, self) =>
     {
-        var m = FindMethod(n, static m => m.GetParameters().Length == 0);
+        var m = self.FindMethod(n, static m => m.GetParameters().Length == 0);
         if (m == null) return null;
         var open = (Action<Component>)typeof(ComponentTypeInfo).GetMethod(nameof(MakeAction), BindingFlags.Static | BindingFlags.NonPublic)!
-            .MakeGenericMethod(type).Invoke(null, [m])!;
+            .MakeGenericMethod(self.type).Invoke(null, [m])!;
         return open;
-    });
+    }, this);
 
     /// <summary>A parameterless method of that name returning IEnumerator, for StartCoroutine(name).</summary>
-    public Func<Component, IEnumerator>? FindRoutine(string name) => routines.GetOrAdd(name, n =>
+    public Func<Component, IEnumerator>? FindRoutine(string name) => routines.GetOrAdd(name, static (n, self) =>
     {
-        var m = FindMethod(n, static m => m.GetParameters().Length == 0 && typeof(IEnumerator).IsAssignableFrom(m.ReturnType));
+        var m = self.FindMethod(n, static m => m.GetParameters().Length == 0 && typeof(IEnumerator).IsAssignableFrom(m.ReturnType));
         if (m == null) return null;
         return c => (IEnumerator)m.Invoke(c, null)!;
-    });
+    }, this);
 
     MethodInfo? FindMethod(string name, Func<MethodInfo, bool> accept)
     {

@@ -148,6 +148,14 @@ public sealed class GameObject : EngineObject
         return [.. result];
     }
 
+    /// <summary>The same components into <paramref name="results"/> (cleared first): no array per call.</summary>
+    public void GetComponentsInChildren<T>(bool includeInactive, List<T> results) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        CollectInChildren(results, includeInactive);
+    }
+
     internal void CollectInChildren<T>(List<T> into, bool includeInactive) where T : class
     {
         if (!includeInactive && !activeInHierarchyFlag) return;

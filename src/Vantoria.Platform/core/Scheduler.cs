@@ -16,6 +16,11 @@ internal sealed class Scheduler
 
     readonly List<Call> calls = [];
     readonly List<Call> due = [];
+    // ended calls are reused, so a shown-then-hidden marker (Invoke every shot) builds nothing; one ended while
+    // the due calls run waits until they are done, since the list of them may still hold it
+    readonly Stack<Call> free = new();
+    readonly List<Call> endedWhileRunning = [];
+    bool running;
     long order;
 
     public void Schedule(Component target, string name, float delay, float repeat)
@@ -26,7 +31,47 @@ internal sealed class Scheduler
             Debug.LogError($"Trying to Invoke method: {target.GetType().Name}.{name} couldn't be called.");
             return;
         }
-        calls.Add(new Call { Target = target, Name = name, Method = m, Due = Time.time + MathF.Max(0f, delay), Repeat = repeat, Order = order++ });
+        var call = free.Count > 0 ? free.Pop() : new Call();
+        call.Target = target;
+        call.Name = name;
+        call.Method = m;
+        call.Due = Time.time + MathF.Max(0f, delay);
+        call.Repeat = repeat;
+        call.Order = order++;
+        call.Cancelled = false;
+        calls.Add(call);
+    }
+
+    /// <summary>Drops the cancelled calls, keeping the others in order, and keeps the dropped ones for reuse.</summary>
+    void RemoveCancelled()
+    {
+        var kept = 0;
+        for (var i = 0; i < calls.Count; i++)
+        {
+            var c = calls[i];
+            if (!c.Cancelled)
+            {
+                calls[kept++] = c;
+                continue;
+            }
+            if (running)
+            {
+                endedWhileRunning.Add(c);
+            }
+            else
+            {
+                Free(c);
+            }
+        }
+        calls.RemoveRange(kept, calls.Count - kept);
+    }
+
+    void Free(Call c)
+    {
+        c.Target = null!;
+        c.Method = null!;
+        c.Name = "";
+        free.Push(c);
     }
 
     public void Cancel(Component target, string? name)
@@ -35,7 +80,7 @@ internal sealed class Scheduler
         {
             if (ReferenceEquals(c.Target, target) && (name == null || c.Name == name)) c.Cancelled = true;
         }
-        calls.RemoveAll(static c => c.Cancelled);
+        RemoveCancelled();
     }
 
     public bool IsInvoking(Component target, string? name)
@@ -58,6 +103,23 @@ internal sealed class Scheduler
         }
         if (due.Count == 0) return;
         due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
+        running = true;
+        try
+        {
+            RunCalls();
+        }
+        finally
+        {
+            running = false;
+            due.Clear();
+            RemoveCancelled();
+            foreach (var c in endedWhileRunning) Free(c);
+            endedWhileRunning.Clear();
+        }
+    }
+
+    void RunCalls()
+    {
         foreach (var c in due)
         {
             if (c.Cancelled) continue;
@@ -77,6 +139,5 @@ internal sealed class Scheduler
                 Debug.LogException(e);
             }
         }
-        calls.RemoveAll(static c => c.Cancelled);
     }
 }
