@@ -224,6 +224,39 @@ public class EnemyMovementTests
     }
 
     [Fact]
+    public void A_dead_soldier_frees_his_positions_for_the_soldiers_after_him()
+    {
+        // kept by the dead, the positions ran out after a few waves and later soldiers fought from their start points
+        enemy_movement1 first = null!, second = null!;
+        position_distributor wander = null!;
+        dest_positions firing = null!;
+        using var host = EnemyFixture.Start(() =>
+        {
+            EnemyFixture.Player(PlayerAt);
+            wander = Wandering(new Vector3(5, 0, 0));
+            firing = Firing((new Vector3(0, 0, 30), "plain", default));
+            first = Soldier(Vector3.zero);
+        });
+        host.Step();
+        first.start_firing();
+        host.StepFrames(3);
+        Assert.Equal((0, 0), (first.recieve_pos_wand, first.recieve_pos_firing));
+
+        first.gameObject.SendMessage(Messages.DamageIs, 100f);
+        host.StepFrames(2);
+
+        Assert.True(first.is_soldier_dead);
+        Assert.Equal([false], wander.pos_free_lock_wand);
+        Assert.Equal([false], firing.pos_free_lock_fired);
+        second = Soldier(new Vector3(0, 0, 3));
+        host.Step();
+        second.start_firing();
+        host.StepFrames(3);
+        Assert.Equal(0, second.recieve_pos_firing);
+        Assert.False(second.holding_ground);
+    }
+
+    [Fact]
     public void An_empty_firing_list_answers_no_position()
     {
         enemy_movement1 soldier = null!;

@@ -36,4 +36,10 @@ public class dest_positions : Component
         counter_fired = next;
         soldier.set_next_firing_pos_for_firing(dest_pos[next], next);
     }
+
+    /// <summary>Frees the position at <paramref name="index"/> (its holder died); nothing for -1.</summary>
+    public void release(int index)
+    {
+        if (index >= 0 && index < pos_free_lock_fired.Length) pos_free_lock_fired[index] = false;
+    }
 }

@@ -90,6 +90,7 @@ public class enemy_movement1 : Component
         {
             is_soldier_dead = true;
             stop_nav_mesh();
+            release_positions();
             return;
         }
 
@@ -102,6 +103,17 @@ public class enemy_movement1 : Component
         leave_pillar();
         firing_cycles();
         leave_position();
+    }
+
+    /// <summary>
+    /// A dead soldier frees the positions he held: kept by the dead, they would run out after a few waves
+    /// and leave every later soldier fighting from his start point, out of the player's sight.
+    /// </summary>
+    void release_positions()
+    {
+        pos_dest?.release(recieve_pos_wand);
+        dest_positions_script?.release(recieve_pos_firing);
+        recieve_pos_wand = recieve_pos_firing = -1;
     }
 
     void wandering_arrival()

@@ -36,4 +36,10 @@ public class position_distributor : Component
         counter_wand = next;
         soldier.set_next_firing_pos(wandering_pos[next], next);
     }
+
+    /// <summary>Frees the position at <paramref name="index"/> (its holder died); nothing for -1.</summary>
+    public void release(int index)
+    {
+        if (index >= 0 && index < pos_free_lock_wand.Length) pos_free_lock_wand[index] = false;
+    }
 }
