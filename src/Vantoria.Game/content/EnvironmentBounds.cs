@@ -111,6 +111,10 @@ public static class EnvironmentBounds
             Need("humvees", e.HumveeSpawnPoints.Count, "humvee_spawn_points");
             Need("humvees", e.HumveeEndPoints.Count, "humvee_end_points");
         }
+        // each paratrooper takes the next start point after the environment's own elements
+        if (level.Paratroopers > 0 && e.LevelElements.Count + level.Paratroopers > e.StartPoints.Count)
+            throw new ContentException(file, $"{entry}.paratroopers",
+                $"{level.Paratroopers} paratroopers land on the start points after the {e.LevelElements.Count} level_elements; environment {e.Name} has {e.StartPoints.Count} start_points");
         // with one waypoint a bird has nowhere to fly on to
         if (level.Birds > 0 && e.BirdWaypoints.Count < 2)
             throw new ContentException(file, $"{entry}.birds", $"birds need at least 2 bird_waypoints to fly between; environment {e.Name} has {e.BirdWaypoints.Count}");

@@ -150,7 +150,8 @@ public static partial class GameContent
                 f.Int("max_wave_size", 1, 1000),
                 f.Int("helicopters", 0, 1000),
                 f.Int("humvees", 0, 1000),
-                f.Int("birds", 0, 0, 100));
+                f.Int("birds", 0, 0, 100),
+                f.Int("paratroopers", 0, 0, 100));
             if (entry.Environment.IndexOfAny(['/', '\\', '.']) >= 0)
             {
                 throw f.Error("environment", $"\"{entry.Environment}\" must be a plain name, without folder or extension");

@@ -8,7 +8,8 @@ namespace Vantoria.Game.Content;
 /// <param name="Helicopters">Helicopters the level sends in.</param>
 /// <param name="Humvees">Humvees the level sends in.</param>
 /// <param name="Birds">Birds circling the environment's bird waypoints from the start.</param>
-public sealed record LevelEntry(int Level, string Environment, int Waves, int MaxWaveSize, int Helicopters, int Humvees, int Birds = 0);
+/// <param name="Paratroopers">Paratroopers dropping in at the start, onto the start points after the environment's own elements.</param>
+public sealed record LevelEntry(int Level, string Environment, int Waves, int MaxWaveSize, int Helicopters, int Humvees, int Birds = 0, int Paratroopers = 0);
 
 /// <summary>content/levels.json: the per-level tables of the level scene.</summary>
 /// <param name="MinEnemies">A new wave starts only when at most this many live enemies are left.</param>

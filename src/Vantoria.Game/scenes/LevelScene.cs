@@ -82,7 +82,9 @@ public static class LevelScene
 
         var placement = new GameObject("env_array_pos");
         var starter = new GameObject(StarterName).AddComponent<game_starter>();
-        starter.env_array = [null, .. levels.Levels.Select(l => l.Birds > 0 ? EnvironmentTemplate.Create(BirdLevel.WithBirds(environments[l.Environment], l.Birds)) : templates[l.Environment])];
+        starter.env_array = [null, .. levels.Levels.Select(l => l.Birds > 0 || l.Paratroopers > 0
+            ? EnvironmentTemplate.Create(BirdLevel.WithBirds(ParatrooperDrop.With(environments[l.Environment], l.Paratroopers), l.Birds))
+            : templates[l.Environment])];
         starter.env_array_pos = [.. starter.env_array.Select(_ => placement.transform)];
         starter.generation_templates = [SoldierTemplates.Navigating, SoldierTemplates.ClipDriven, SoldierTemplates.Paratrooper, BirdTemplate.Bird];
         if (levels.Levels[played - 1].Birds > 0) BirdLevel.AddAttack();
