@@ -148,7 +148,8 @@ public sealed partial class LevelQuickBench : IQuickBench
             report.Add($"window level {level}: no display (run under xvfb-run)", 0, "");
             return;
         }
-        var times = Desktop.App.LevelWindowRun.FrameTimes(seconds: 60f, level);
+        var draws = new List<int>();
+        var times = Desktop.App.LevelWindowRun.FrameTimes(seconds: 60f, level, draws);
         if (times.Count == 0) return;
         times.Sort();
         double Fps(double ms) => 1000.0 / ms;
@@ -157,6 +158,10 @@ public sealed partial class LevelQuickBench : IQuickBench
         report.Add($"window level {level}, frames measured", times.Count, "frames");
         report.Add($"window level {level}, median", Fps(median), "fps");
         report.Add($"window level {level}, 1 % low", Fps(p99), "fps");
+        if (draws.Count == 0) return;
+        draws.Sort();
+        report.Add($"window level {level}, draws a frame, median", draws[draws.Count / 2], "");
+        report.Add($"window level {level}, draws a frame, most", draws[^1], "");
     }
 }
 

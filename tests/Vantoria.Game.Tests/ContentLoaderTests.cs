@@ -150,6 +150,8 @@ public sealed class ContentLoaderTests : IDisposable
         { 2, "\"waves\": 1, \"max_wave_size\": 5, \"helicopters\": 0, \"humvees\": 0", GoodEnvironment, "levels[0].max_wave_size", "needs 6 places; environment here has 0 firing_positions and 5 wander_positions (5)" },
         { 0, "\"waves\": 0, \"max_wave_size\": 50, \"helicopters\": 1, \"humvees\": 0", GoodEnvironment, "levels[0].helicopters", "no heli_hover_points" },
         { 0, "\"waves\": 0, \"max_wave_size\": 5, \"helicopters\": 0, \"humvees\": 2", GoodEnvironment, "levels[0].humvees", "no humvee_spawn_points" },
+        // the two start points are taken by the two level elements: a paratrooper has nowhere to land
+        { 0, "\"waves\": 0, \"max_wave_size\": 5, \"helicopters\": 0, \"humvees\": 0, \"paratroopers\": 1", GoodEnvironment, "levels[0].paratroopers", "1 paratroopers land on the start points after the 2 level_elements; environment here has 2 start_points" },
     };
 
     [Theory]

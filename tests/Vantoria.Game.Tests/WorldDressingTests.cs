@@ -102,4 +102,63 @@ public sealed class WorldDressingTests : IDisposable
             EngineObject.DestroyImmediate(env);
         }
     }
+
+    /// <summary>What the player's eye meets on its way to <paramref name="target"/>: null for nothing (shots skip layer 8).</summary>
+    static Collider? Sight(Vector3 eye, Vector3 target)
+    {
+        var dir = target - eye;
+        return Physics.Raycast(eye, Vector3.Normalize(dir), out var hit, dir.Length() - 0.05f, ~(1 << PlayerRig.GunLayer)) ? hit.collider : null;
+    }
+
+    [Fact]
+    public void From_the_roof_cover_hides_a_crouched_soldier_and_shows_a_standing_one_and_every_other_post_is_in_sight()
+    {
+        var problems = new List<string>();
+        foreach (var data in GameContent.LoadAllEnvironments().Where(e => e.Terrain != null))
+        {
+            var env = EngineObject.Instantiate(EnvironmentTemplate.Create(data));
+            host.Step();
+            var eye = data.PlayerStart;
+            for (int i = 0; i < data.FiringPositions.Count; i++)
+            {
+                var f = data.FiringPositions[i];
+                var where = $"{data.File}: firing_positions[{i}] {f.Position}";
+                switch (f.Kind)
+                {
+                    case FiringKind.Blocker:
+                        if (Sight(eye, f.Position + new Vector3(0f, 1.7f, 0f)) is { } over) problems.Add($"{where}: a standing soldier's head is hidden by {over.name}");
+                        if (Sight(eye, f.Position + new Vector3(0f, 0.5f, 0f)) is not { } cover || !cover.CompareTag(Tags.Blocker)) problems.Add($"{where}: a crouched soldier is not behind cover");
+                        break;
+                    case FiringKind.Pillar:
+                        if (Sight(eye, f.SidePoint!.Value + new Vector3(0f, 1.2f, 0f)) is { } post) problems.Add($"{where}: the side point is hidden by {post.name}");
+                        break;
+                    default:
+                        if (Sight(eye, f.Position + new Vector3(0f, 1.2f, 0f)) is { } wall) problems.Add($"{where}: hidden by {wall.name}");
+                        break;
+                }
+            }
+            EngineObject.DestroyImmediate(env);
+        }
+        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
+    }
+
+    [Fact]
+    public void Paratroopers_land_where_the_player_can_see_them()
+    {
+        // they fight where they land: out of sight they would shoot at a player who cannot answer
+        var problems = new List<string>();
+        foreach (var level in GameContent.LoadLevels().Levels.Where(l => l.Paratroopers > 0))
+        {
+            var data = GameContent.LoadEnvironment(level.Environment);
+            var env = EngineObject.Instantiate(EnvironmentTemplate.Create(data));
+            host.Step();
+            for (int i = data.LevelElements.Count; i < data.LevelElements.Count + level.Paratroopers; i++)
+            {
+                if (Sight(data.PlayerStart, data.StartPoints[i] + new Vector3(0f, 1.2f, 0f)) is { } wall)
+                    problems.Add($"level {level.Level}: start_points[{i}] {data.StartPoints[i]} of {data.File} is hidden by {wall.name}");
+            }
+            EngineObject.DestroyImmediate(env);
+        }
+        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
+    }
 }

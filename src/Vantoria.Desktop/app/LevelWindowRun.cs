@@ -6,8 +6,11 @@ namespace Vantoria.Desktop.App;
 /// <summary>A level in the real window with the bot playing, timed frame by frame (for the benchmark).</summary>
 static class LevelWindowRun
 {
-    /// <summary>Milliseconds of each frame (step and draw) over <paramref name="seconds"/> of game time, unpaced.</summary>
-    public static List<double> FrameTimes(float seconds, int level = 1)
+    /// <summary>
+    /// Milliseconds of each frame (step and draw) over <paramref name="seconds"/> of game time, unpaced;
+    /// <paramref name="draws"/>, when given, gets the world's draws of each frame.
+    /// </summary>
+    public static List<double> FrameTimes(float seconds, int level = 1, List<int>? draws = null)
     {
         var data = Path.Combine(Path.GetTempPath(), "vantoria-bench-" + Guid.NewGuid().ToString("N")[..8]);
         var options = new LaunchOptions { Level = level, Autoplay = true, FixedDt = 1f / 60f, DataDir = data };
@@ -24,6 +27,7 @@ static class LevelWindowRun
                 var t = Stopwatch.GetTimestamp();
                 app.Step();
                 times.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+                draws?.Add(app.World.DrawnLastFrame);
             }
         }
         finally

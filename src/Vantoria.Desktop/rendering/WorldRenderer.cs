@@ -37,6 +37,7 @@ sealed class WorldRenderer : IDisposable
     readonly Texture2D white;
     readonly Texture2D puff;
     readonly List<Item> transparent = [];
+    readonly List<Item> opaque = [];
     readonly bool ownsShader;
 
     /// <summary>Drawn last frame: renderers submitted, after culling (for the benchmark and the overlay).</summary>
@@ -179,6 +180,7 @@ sealed class WorldRenderer : IDisposable
     void DrawOpaque(RenderWorld world, EngineCamera cam, in Frustum frustum)
     {
         transparent.Clear();
+        opaque.Clear();
         var list = world.renderers;
         for (int i = 0; i < list.Count; i++)
         {
@@ -189,12 +191,15 @@ sealed class WorldRenderer : IDisposable
             if (!frustum.Sees(box.center, box.extents.Length(), out float distance)) continue;
             if (!meshes.TryGet(mesh, out var gpu)) continue;
             var mat = mr.drawMaterials.Length > 0 ? mr.drawMaterials[0] : Renderer.DefaultMaterial;
-            if (IsTransparent(mat))
-            {
-                transparent.Add(new Item(mr, gpu, model, distance));
-                continue;
-            }
-            DrawOne(gpu, mat, model);
+            if (IsTransparent(mat)) transparent.Add(new Item(mr, gpu, model, distance));
+            else opaque.Add(new Item(mr, gpu, model, distance));
+        }
+        // near to far: software GL skips every pixel already covered by something nearer
+        opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var item in opaque)
+        {
+            var mat = item.Renderer.drawMaterials.Length > 0 ? item.Renderer.drawMaterials[0] : Renderer.DefaultMaterial;
+            DrawOne(item.Gpu, mat, item.Model);
         }
     }
 

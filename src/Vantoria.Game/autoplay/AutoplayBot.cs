@@ -50,6 +50,7 @@ public sealed partial class AutoplayBot
         host.Input.SetPointer(Finger, fingerPos, fingerDown);
         host.Input.SetMousePosition(fingerPos);
         host.Input.SetMouseButton(0, fingerDown);
+        PressKeys(host);
     }
 
     void DecideInScene()
@@ -118,6 +119,8 @@ public sealed partial class AutoplayBot
             Tap(pause);
             return;
         }
+        if (GuardAgainstBirds())
+            return;
         if (FightVehicles())
             return;
         if (!Gun.Zooming && zoomTries < 5 && playTime > 0.5f)
@@ -291,7 +294,7 @@ public sealed partial class AutoplayBot
             aimPoint = HeadPoint(target);
             visible = true;
         }
-        var tolerance = MathF.Max(1.5f, ApparentHeight(cam, target) * 0.12f);
+        var tolerance = SettleTolerance(cam, target);
         if (Steer(cam, aimPoint, tolerance) && visible)
         {
             // hold still for a few frames so the view settles on the mark, then fire
@@ -337,14 +340,16 @@ public sealed partial class AutoplayBot
 
     static Vector3 AimPoint(GameObject soldier)
     {
+        if (BirdAimPoint(soldier) is { } bird) return bird;
         // the chest: the middle of the body's colliders if it has any, else a little above its feet
         var head = soldier.GetComponentsInChildren<Collider>().FirstOrDefault(c => c.CompareTag("head"));
         var feet = soldier.transform.position;
-        return head != null ? Vector3.Lerp(feet, head.transform.position, 0.72f) : feet + Vector3.up * 1.2f;
+        return (head != null ? Vector3.Lerp(feet, head.transform.position, 0.72f) : feet + Vector3.up * 1.2f) + LeadOf(soldier);
     }
 
     static Vector3 HeadPoint(GameObject soldier)
     {
+        if (BirdAimPoint(soldier) is { } bird) return bird;
         var head = soldier.GetComponentsInChildren<Collider>().FirstOrDefault(c => c.CompareTag("head"));
         return head != null ? head.bounds.center : soldier.transform.position + Vector3.up * 1.7f;
     }
@@ -364,7 +369,7 @@ public sealed partial class AutoplayBot
         {
             if (s == avoid) continue;
             var p = AimPoint(s);
-            var d = (p - cam.transform.position).Length();
+            var d = (p - cam.transform.position).Length() * Priority(s);
             if (d < bestD)
             {
                 bestD = d;

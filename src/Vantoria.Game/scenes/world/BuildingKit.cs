@@ -473,14 +473,20 @@ public static class BuildingKit
         d.Caster(At(0f, ridge * 0.5f, 0f), alongX ? new Vector3(length, ridge, span * 0.7f) : new Vector3(span * 0.7f, ridge, length), f.Turn);
     }
 
-    /// <summary>A timber watch tower: four legs, braces, a platform with a rail and a roof.</summary>
+    /// <summary>
+    /// A timber watch tower: four legs, braces, a platform with a rail and a roof; the one the player stands
+    /// on is an open platform, so no post or roof edge stands in his view.
+    /// </summary>
     static void WatchTower(Dressing d, Frame f, Color colour)
     {
         var b = d.At(Surface.Planks, f.Centre, f.Bottom);
         var bark = d.At(Surface.Bark, f.Centre, f.Bottom);
         float hx = f.Size.X * 0.5f - 0.2f, hz = f.Size.Z * 0.5f - 0.2f, deck = f.Size.Y;
+        var local = Vector3.Transform(d.Player - f.Centre, Quaternion.Inverse(f.Turn));
+        bool manned = MathF.Abs(local.X) <= f.Size.X * 0.5f + 0.5f && MathF.Abs(local.Z) <= f.Size.Z * 0.5f + 0.5f && d.Player.Y >= f.Top - 0.5f;
+        float posts = manned ? deck + 1f : deck + 3.2f;
         foreach (var (x, z) in new[] { (-hx, -hz), (hx, -hz), (-hx, hz), (hx, hz) })
-            bark.Cylinder(f.Piece(x, (deck + 3.2f) * 0.5f, z, new Vector3(0.4f, deck + 3.2f, 0.4f)), 6, Dressing.Hex(0x5B3E2A));
+            bark.Cylinder(f.Piece(x, posts * 0.5f, z, new Vector3(0.4f, posts, 0.4f)), 6, Dressing.Hex(0x5B3E2A));
         for (float y = 2f; y < deck - 1f; y += 3f)
         {
             foreach (var s in new[] { -1f, 1f })
@@ -498,6 +504,7 @@ public static class BuildingKit
             b.Box(f.Piece(x, deck + 0.75f, z, new Vector3(w, 0.1f, dd)), Dressing.Shade(colour, 0.9f));
             b.Box(f.Piece(x, deck + 0.35f, z, new Vector3(w, 0.1f, dd)), Dressing.Shade(colour, 0.9f));
         }
+        if (manned) return;
         // the roof: a shallow pyramid over the posts
         var roof = d.At(Surface.Planks, f.Centre, f.Bottom);
         float ry = deck + 3.2f, ov = 0.7f;

@@ -276,10 +276,10 @@ public static class CoverKit
         var b = d.At(Surface.Bark, f.Centre, f.Bottom);
         var (length, depth, along, across) = Axes(f);
         var lie = Quaternion.CreateFromAxisAngle(across, MathF.PI / 2f) * Quaternion.CreateFromRotationMatrix(Matrix4x4.CreateWorld(Vector3.Zero, -across, Vector3.UnitY));
-        float r = MathF.Min(f.Size.Y / 2.6f, depth / 2.2f) * 0.5f * 2f;
-        int bottom = Math.Max(1, (int)(depth / (r * 2f)));
-        int layer = 0;
-        for (int n = bottom; n > 0 && (layer * r * 1.7f + r) <= f.Size.Y + 0.01f; n--, layer++)
+        // a stack two logs wide at the bottom and one on top fills the box: 4 radii across, 3.7 high
+        float r = MathF.Min(f.Size.Y / 3.7f, depth / 4f);
+        int bottom = Math.Max(2, (int)(depth / (r * 2f)));
+        for (int layer = 0, n = bottom; n > 0 && r + layer * r * 1.7f <= f.Size.Y; n--, layer++)
         {
             for (int i = 0; i < n; i++)
             {

@@ -37,7 +37,7 @@ public class SnowFall : Component
         flakes.drag = 0.9f;
         flakes.lifetimeMin = 5f;
         flakes.lifetimeMax = 8f;
-        flakes.startSize = flakes.endSize = 0.09f;
+        flakes.startSize = flakes.endSize = 0.05f;
         flakes.startColor = flakes.endColor = new Color(0.97f, 0.98f, 1f, 0.85f);
         flakes.startRadius = 0f;
     }
@@ -54,7 +54,7 @@ public class SnowFall : Component
             due -= 1f;
             // mostly ahead of the view, between 4 and 40 units away, a little above the eye
             var dir = Vector3.Normalize(ahead * 1.2f + new Vector3(Next() * 2f - 1f, Next() * 2f - 1f, Next() * 2f - 1f));
-            float distance = 8f + Next() * 36f;
+            float distance = 12f + Next() * 40f;
             emitter.transform.position = eye + dir * distance + Vector3.UnitY * (2f + Next() * 7f);
             flakes.Emit(1);
         }
