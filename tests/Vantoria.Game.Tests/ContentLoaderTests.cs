@@ -148,6 +148,8 @@ public sealed class ContentLoaderTests : IDisposable
         { 0, "\"waves\": 1, \"max_wave_size\": 5, \"helicopters\": 0, \"humvees\": 0", GoodEnvironment.Replace("[[0, 0, 50], [5, 0, 50]]", "[]").Replace("[0, 0]", "[]"), "levels[0].waves", "no start_points" },
         // 4 soldiers and 2 left standing need 6 places, the environment has 5
         { 2, "\"waves\": 1, \"max_wave_size\": 5, \"helicopters\": 0, \"humvees\": 0", GoodEnvironment, "levels[0].max_wave_size", "needs 6 places; environment here has 0 firing_positions and 5 wander_positions (5)" },
+        // enough places with the firing positions, but 6 soldiers walk first to 5 wandering positions: one waits at his start point
+        { 0, "\"waves\": 1, \"max_wave_size\": 7, \"helicopters\": 0, \"humvees\": 0", GoodEnvironment.Replace("\"level_elements\"", "\"firing_positions\": [{\"position\": [0, 0, 20]}, {\"position\": [5, 0, 20]}],\n  \"level_elements\""), "levels[0].max_wave_size", "needs 6 wander_positions to walk to; environment here has 5" },
         { 0, "\"waves\": 0, \"max_wave_size\": 50, \"helicopters\": 1, \"humvees\": 0", GoodEnvironment, "levels[0].helicopters", "no heli_hover_points" },
         { 0, "\"waves\": 0, \"max_wave_size\": 5, \"helicopters\": 0, \"humvees\": 2", GoodEnvironment, "levels[0].humvees", "no humvee_spawn_points" },
         // the two start points are taken by the two level elements: a paratrooper has nowhere to land

@@ -100,6 +100,13 @@ public static class EnvironmentBounds
                     $"a wave of up to {wave} soldiers with min_enemies {minEnemies} still standing needs {wave + minEnemies} places; "
                     + $"environment {e.Name} has {e.FiringPositions.Count} firing_positions and {e.WanderPositions.Count} wander_positions ({places})");
             }
+            // a soldier waits at his start point, often behind a building, until a wandering position is free
+            if (wave + minEnemies > e.WanderPositions.Count)
+            {
+                throw new ContentException(file, $"{entry}.max_wave_size",
+                    $"a wave of up to {wave} soldiers with min_enemies {minEnemies} still standing needs {wave + minEnemies} wander_positions to walk to; "
+                    + $"environment {e.Name} has {e.WanderPositions.Count}");
+            }
         }
         if (level.Helicopters > 0)
         {
