@@ -133,6 +133,53 @@ public sealed class CoreMessageTests : IDisposable
         Assert.Equal(1, second.f);
     }
 
+    sealed class Reshaper : Component
+    {
+        void ping()
+        {
+            Recorder.Calls.Add("reshaper:ping");
+            // the first recorder goes at once and a new one comes: the send goes on to the receivers it started
+            // with, skipping the one gone
+            DestroyImmediate(gameObject.GetComponent<Recorder>());
+            gameObject.AddComponent<Recorder>().label = "late";
+        }
+    }
+
+    [Fact]
+    public void Copies_of_one_template_share_what_a_name_reaches_and_a_send_keeps_the_receivers_it_started_with()
+    {
+        Recorder.Calls.Clear();
+        GameObject Soldier(string label)
+        {
+            var go = new GameObject(label);
+            go.AddComponent<Counter>();
+            go.AddComponent<Other>();
+            return go;
+        }
+        Soldier("first").SendMessage("m_a", 10f);
+        var second = Soldier("second");
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        second.SendMessage("m_a", 20f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1, second.GetComponent<Counter>()!.a);
+
+        // another shape (the same types in another order) is worked out on its own
+        var third = new GameObject("third");
+        third.AddComponent<Other>();
+        third.AddComponent<Recorder>().label = "third";
+        third.SendMessage("ping");
+
+        var changing = new GameObject("changing");
+        changing.AddComponent<Reshaper>();
+        changing.AddComponent<Recorder>().label = "gone";
+        changing.AddComponent<Recorder>().label = "kept";
+        changing.SendMessage("ping");
+        changing.SendMessage("ping");
+
+        Assert.Equal(["other:ping 0", "third:ping",
+            "reshaper:ping", "kept:ping", "reshaper:ping", "late:ping"], Recorder.Calls);
+    }
+
     /// <summary>What the round's own run-time name costs, so only the dispatch is counted.</summary>
     static long AllocatedByConcat()
     {

@@ -36,8 +36,8 @@ public class enemy_damage : Component
             Pool.Spawn(explosion, transform.position, Quaternion.identity);
     }
 
-    // reused: a kill builds no array
-    readonly List<enemy_weapon_controller> weapons = [];
+    // one list for every kill: a soldier's own would still grow on its first and only death
+    [ThreadStatic] static List<enemy_weapon_controller>? weapons;
 
     public void died_actions()
     {
@@ -56,7 +56,7 @@ public class enemy_damage : Component
         if (flight != null)
             flight.enabled = false;
         // the body lies there 6 s: its weapon must not go on firing from the ground
-        GetComponentsInChildren(true, weapons);
+        GetComponentsInChildren(true, weapons ??= []);
         foreach (var weapon in weapons) weapon.enabled = false;
         weapons.Clear();
         var body = GetComponent<Rigidbody>();

@@ -70,12 +70,13 @@ public class HudScale : Component
         }
     }
 
+    // asked every frame: by index, since the transform's enumerator is an object of its own
     int CountChildren()
     {
         var n = 0;
-        foreach (Transform child in overlay!)
+        for (var i = 0; i < overlay!.childCount; i++)
         {
-            if (Placed(child) != null) n++;
+            if (Placed(overlay.GetChild(i)) != null) n++;
         }
         return n;
     }

@@ -13,8 +13,8 @@ public sealed class GameObject : EngineObject
     internal bool dormant;
     internal Scene sceneRef = null!;
     internal int componentsVersion;
-    internal MessageCache.Entry[]? messageCache;
-    internal int messageCacheCount;
+    internal MessageCache.Shape? messageShape;
+    internal int messageShapeVersion = -1;
     // the template of a pooled copy; due back at the end of this frame; waiting to be spawned again
     internal Prefab? pooledFrom;
     internal bool releaseQueued;

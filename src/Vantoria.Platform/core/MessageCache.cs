@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using System.Reflection;
 
@@ -5,20 +6,32 @@ namespace Vantoria.Platform;
 
 /// <summary>
 /// By-name message delivery. A name is resolved once per component type and argument type into a
-/// compiled delegate; each object also remembers every name it has been sent, so a repeated send costs
-/// a compare per cached name and the handler calls, with no allocation for value arguments.
+/// delegate. Objects whose components are of the same types in the same order (copies of one template)
+/// share a shape, and the shape remembers which of the components each name reaches: after the first
+/// send of a name to one copy, a send to any copy costs a compare per cached name and the handler calls,
+/// with no allocation for value arguments.
 /// </summary>
 internal static class MessageCache
 {
     const BindingFlags InstanceAll = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
+    /// <summary>The component types of an object, in order, and what each name sent to such an object reaches.</summary>
+    internal sealed class Shape(Type[] types, int hash)
+    {
+        public readonly Type[] Types = types;
+        public readonly int Hash = hash;
+        public Shape? Next;
+        // replaced whole when a name is added, so a reader never sees it half-written
+        public Entry[] Entries = [];
+    }
+
     internal sealed class Entry
     {
-        public string? Name;
-        public Type? ArgType;
-        public int Version;
-        public Component[] Targets = [];
-        public Delegate[] Handlers = [];
+        public required string Name;
+        public required Type ArgType;
+        // places in the object's component list
+        public required int[] Slots;
+        public required Delegate[] Handlers;
     }
 
     static class Handlers<T>
@@ -26,87 +39,121 @@ internal static class MessageCache
         public static readonly ConcurrentDictionary<(Type, string), Action<Component, T>?> ByType = new();
     }
 
+    static readonly Lock gate = new();
+    static readonly Dictionary<int, Shape> shapes = [];
+
     /// <summary>Delivers the message; returns whether any component answered.</summary>
     public static bool Send<T>(GameObject target, string name, T value, SendMessageOptions options, bool hasArgument)
     {
         if (target.destroyed || !target.activeInHierarchyFlag) return false;
         var entry = Lookup<T>(target, name, hasArgument);
-        var targets = entry.Targets;
-        if (targets.Length == 0)
+        var slots = entry.Slots;
+        if (slots.Length == 0)
         {
             if (options == SendMessageOptions.RequireReceiver) ReportNoReceiver(name);
             return false;
         }
         var handlers = entry.Handlers;
-        for (var i = 0; i < targets.Length; i++)
+        var components = target.components;
+        if (slots.Length == 1)
         {
-            var c = targets[i];
-            if (c.destroyed) continue;
-            try
-            {
-                ((Action<Component, T>)handlers[i])(c, value);
-            }
-            catch (Exception e)
-            {
-                Debug.LogException(e);
-            }
+            Call((Action<Component, T>)handlers[0], components[slots[0]], value);
+            return true;
+        }
+        // the receivers as they were when the message was sent: a handler may add or remove components
+        var receivers = ArrayPool<Component>.Shared.Rent(slots.Length);
+        try
+        {
+            for (var i = 0; i < slots.Length; i++) receivers[i] = components[slots[i]];
+            for (var i = 0; i < slots.Length; i++) Call((Action<Component, T>)handlers[i], receivers[i], value);
+        }
+        finally
+        {
+            Array.Clear(receivers, 0, slots.Length);
+            ArrayPool<Component>.Shared.Return(receivers);
         }
         return true;
+    }
+
+    static void Call<T>(Action<Component, T> handler, Component c, T value)
+    {
+        if (c.destroyed) return;
+        try
+        {
+            handler(c, value);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
     }
 
     public static void ReportNoReceiver(string name) => Debug.Log($"SendMessage {name} has no receiver!");
 
     static Entry Lookup<T>(GameObject target, string name, bool hasArgument)
     {
-        var cache = target.messageCache ??= [];
-        var count = target.messageCacheCount;
-        var version = target.componentsVersion;
+        if (target.messageShapeVersion != target.componentsVersion || target.messageShape == null)
+        {
+            target.messageShape = ShapeOf(target.components);
+            target.messageShapeVersion = target.componentsVersion;
+        }
+        var shape = target.messageShape;
+        var entries = shape.Entries;
         // most names are literals, so the reference compare hits first; an equal built name still finds its entry
-        for (var i = 0; i < count; i++)
+        foreach (var e in entries)
         {
-            var e = cache[i];
-            if (ReferenceEquals(e.Name, name) && e.ArgType == typeof(T)) return Current<T>(e, target, version, hasArgument);
+            if (ReferenceEquals(e.Name, name) && e.ArgType == typeof(T)) return e;
         }
-        for (var i = 0; i < count; i++)
+        foreach (var e in entries)
         {
-            var e = cache[i];
-            if (e.ArgType == typeof(T) && string.Equals(e.Name, name, StringComparison.Ordinal)) return Current<T>(e, target, version, hasArgument);
+            if (e.ArgType == typeof(T) && string.Equals(e.Name, name, StringComparison.Ordinal)) return e;
         }
-        if (count == cache.Length)
-        {
-            Array.Resize(ref cache, Math.Max(4, cache.Length * 2));
-            target.messageCache = cache;
-        }
-        var entry = new Entry { Name = name, ArgType = typeof(T), Version = version };
-        Fill<T>(entry, target, name, hasArgument);
-        cache[count] = entry;
-        target.messageCacheCount = count + 1;
+        var entry = Fill<T>(target.components, name, hasArgument);
+        lock (gate) shape.Entries = [.. shape.Entries, entry];
         return entry;
     }
 
-    /// <summary>The entry, filled again when components were added or removed since it was filled.</summary>
-    static Entry Current<T>(Entry e, GameObject target, int version, bool hasArgument)
+    static Shape ShapeOf(List<Component> components)
     {
-        if (e.Version == version) return e;
-        Fill<T>(e, target, e.Name!, hasArgument);
-        e.Version = version;
-        return e;
+        var hash = components.Count;
+        foreach (var c in components) hash = HashCode.Combine(hash, c.GetType());
+        lock (gate)
+        {
+            shapes.TryGetValue(hash, out var first);
+            for (var s = first; s != null; s = s.Next)
+            {
+                if (Same(s.Types, components)) return s;
+            }
+            var types = new Type[components.Count];
+            for (var i = 0; i < types.Length; i++) types[i] = components[i].GetType();
+            var shape = new Shape(types, hash) { Next = first };
+            shapes[hash] = shape;
+            return shape;
+        }
     }
 
-    static void Fill<T>(Entry entry, GameObject target, string name, bool hasArgument)
+    static bool Same(Type[] types, List<Component> components)
     {
-        List<Component>? targets = null;
-        List<Delegate>? handlers = null;
-        foreach (var c in target.components)
+        if (types.Length != components.Count) return false;
+        for (var i = 0; i < types.Length; i++)
         {
-            if (c.destroyed) continue;
-            var h = Handlers<T>.ByType.GetOrAdd((c.GetType(), name), static (key, has) => Build<T>(key.Item1, key.Item2, has), hasArgument);
+            if (types[i] != components[i].GetType()) return false;
+        }
+        return true;
+    }
+
+    static Entry Fill<T>(List<Component> components, string name, bool hasArgument)
+    {
+        List<int>? slots = null;
+        List<Delegate>? handlers = null;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var h = Handlers<T>.ByType.GetOrAdd((components[i].GetType(), name), static (key, has) => Build<T>(key.Item1, key.Item2, has), hasArgument);
             if (h == null) continue;
-            (targets ??= []).Add(c);
+            (slots ??= []).Add(i);
             (handlers ??= []).Add(h);
         }
-        entry.Targets = targets?.ToArray() ?? [];
-        entry.Handlers = handlers?.ToArray() ?? [];
+        return new Entry { Name = name, ArgType = typeof(T), Slots = slots?.ToArray() ?? [], Handlers = handlers?.ToArray() ?? [] };
     }
 
     static Action<Component, T>? Build<T>(Type type, string name, bool hasArgument)

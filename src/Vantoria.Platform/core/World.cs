@@ -326,7 +326,10 @@ public sealed class World
 
     /// <summary>Active objects with the tag, without copying (do not change tags while iterating).</summary>
     internal IReadOnlyList<GameObject> TagList(string tag)
-        => tagIndex.TryGetValue(tag, out var list) ? list : [];
+        => tagIndex.TryGetValue(tag, out var list) ? list : NoCarriers;
+
+    // an empty collection expression here would be a new list on every look-up of an unused tag
+    static readonly GameObject[] NoCarriers = [];
 
     internal GameObject? FindByName(string name)
     {

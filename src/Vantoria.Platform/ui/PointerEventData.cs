@@ -40,5 +40,14 @@ public sealed class PointerEventData
 
     internal void ResetUsed() => used = false;
 
+    /// <summary>Back to a pointer never pressed, for the next finger that takes this one.</summary>
+    internal void Clear()
+    {
+        pointerId = 0;
+        position = delta = pressPosition = scrollDelta = Vector2.Zero;
+        pointerCurrentRaycast = rawPointerPress = pointerPress = pointerDrag = null;
+        dragging = eligibleForClick = used = false;
+    }
+
     public override string ToString() => $"pointer {pointerId} at {position} delta {delta}";
 }

@@ -19,6 +19,23 @@ public sealed class UISystem : IEngineSystem
         public bool down;
     }
 
+    // a finger lifted leaves its pointer here for the next press: a tap on the fire button builds nothing
+    readonly Stack<Pointer> freePointers = new();
+
+    Pointer TakePointer()
+    {
+        if (!freePointers.TryPop(out var p)) return new Pointer();
+        p.data.Clear();
+        p.lastSeenFrame = 0;
+        p.down = false;
+        return p;
+    }
+
+    void DropPointer(int id)
+    {
+        if (pointers.Remove(id, out var p)) freePointers.Push(p);
+    }
+
     readonly List<Canvas> canvases = [];
     internal readonly List<LayoutGroup> layoutGroups = [];
     readonly List<Canvas> sortedCanvases = [];
@@ -298,7 +315,7 @@ public sealed class UISystem : IEngineSystem
             if (!pointers.TryGetValue(touch.fingerId, out var p))
             {
                 if (touch.phase is TouchPhase.Ended or TouchPhase.Canceled) continue;
-                pointers[touch.fingerId] = p = new Pointer();
+                pointers[touch.fingerId] = p = TakePointer();
                 p.data.pointerId = touch.fingerId;
                 Press(p, touch.position);
                 p.lastSeenFrame = frame;
@@ -316,7 +333,7 @@ public sealed class UISystem : IEngineSystem
             if (touch.phase is TouchPhase.Ended or TouchPhase.Canceled)
             {
                 Release(p, touch.position, click: touch.phase == TouchPhase.Ended);
-                pointers.Remove(touch.fingerId);
+                DropPointer(touch.fingerId);
             }
         }
         // fingers that vanished without an end (a lost window, a cleared feed) are cancelled
@@ -327,7 +344,7 @@ public sealed class UISystem : IEngineSystem
         {
             var p = pointers[id];
             Release(p, p.data.position, click: false);
-            pointers.Remove(id);
+            DropPointer(id);
         }
         var wheel = Input.mouseScrollDelta;
         if (wheel != Vector2.Zero) Scroll(wheel);
