@@ -147,4 +147,49 @@ public sealed class RenderingTests : IDisposable
         Assert.Equal(new Vector3(1, 2, 1), Mesh.Primitive(PrimitiveType.Capsule).bounds.size);
         Assert.Equal(new Vector3(10, 0, 10), Mesh.Primitive(PrimitiveType.Plane).bounds.size);
     }
+
+    [Fact]
+    public async Task A_picture_drawn_in_code_is_painted_once_on_first_read_or_ahead_on_a_worker_with_readers_waiting_for_it()
+    {
+        var paints = 0;
+        void Paint(Texture2D t)
+        {
+            Interlocked.Increment(ref paints);
+            // the painter reads its own pixels as it goes
+            for (var x = 0; x < t.width; x++) t.SetPixel(x, 0, t.GetPixel(x, 0) with { r = 1f, a = 1f });
+        }
+        var lazy = Texture2D.CreateDeferred(8, 1, "lazy", Paint);
+        Assert.Equal(0, paints);
+        Assert.Equal(255, lazy.pixels[^4]);
+        _ = lazy.pixels;
+        Assert.Equal(1, paints);
+
+        var main = Environment.CurrentManagedThreadId;
+        var paintedOn = -1;
+        using var started = new ManualResetEventSlim();
+        using var go = new ManualResetEventSlim();
+        Texture2D.paintInBackground = true;
+        try
+        {
+            var ahead = Texture2D.CreateDeferred(8, 1, "ahead", t =>
+            {
+                paintedOn = Environment.CurrentManagedThreadId;
+                started.Set();
+                go.Wait(TimeSpan.FromSeconds(10));
+                Paint(t);
+            });
+            Assert.True(started.Wait(TimeSpan.FromSeconds(10)));
+            // a read while the worker paints waits for the whole picture
+            var reader = Task.Run(() => ahead.pixels[^4]);
+            go.Set();
+            Assert.Equal(255, await reader);
+            Assert.Equal(255, ahead.pixels[0]);
+            Assert.NotEqual(main, paintedOn);
+            Assert.Equal(2, paints);
+        }
+        finally
+        {
+            Texture2D.paintInBackground = false;
+        }
+    }
 }

@@ -52,6 +52,8 @@ sealed class DesktopApp : IDisposable
         this.options = options;
         // tests share one window across apps; the app closes only a window it opened
         ownsWindow = !GameWindow.IsOpen;
+        // the pictures the first scene paints in code are ready by its first frame
+        Platform.Rendering.Texture2D.paintInBackground = true;
         var early = StartEarly(options, boot);
         try
         {
@@ -307,6 +309,7 @@ sealed class DesktopApp : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        Platform.Rendering.Texture2D.paintInBackground = false;
         try
         {
             // the host closes the store and the log before the window goes

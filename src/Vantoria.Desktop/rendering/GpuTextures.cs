@@ -60,27 +60,27 @@ sealed class GpuTextures : IDisposable
 
     unsafe Texture2D Upload(EngineTexture source)
     {
-        fixed (byte* p = source.pixels)
+        var pixels = source.pixels;
+        var levels = 1;
+        if (mipmaps)
+        {
+            // the smaller copies are made here rather than by the GL: software GL takes 10-100 ms a texture
+            // for them, the first frame of a level waited for a dozen
+            (pixels, levels) = MipChain.Of(pixels, source.width, source.height);
+        }
+        fixed (byte* p = pixels)
         {
             var image = new Image
             {
                 Data = p,
                 Width = source.width,
                 Height = source.height,
-                Mipmaps = 1,
+                Mipmaps = levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             var texture = Raylib.LoadTextureFromImage(image);
-            if (mipmaps)
-            {
-                Raylib.GenTextureMipmaps(ref texture);
-                // one mip level per pixel: trilinear doubles the texel reads, which software GL feels
-                Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            }
-            else
-            {
-                Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            }
+            // one mip level per pixel: trilinear doubles the texel reads, which software GL feels
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(texture, source.wrapMode == TextureWrapMode.Clamp ? TextureWrap.Clamp : TextureWrap.Repeat);
             return texture;
         }

@@ -29,26 +29,28 @@ sealed class WorldRenderer : IDisposable
         public readonly float Distance = distance;
     }
 
-    readonly LitShader shader;
+    // compiled when something is first drawn: the start-up screen draws no mesh and no sky, and the window
+    // shows it sooner without the compiles
+    LitShader? shader;
+    readonly LitShader? sharedShader;
     readonly GpuMeshes meshes = new();
     readonly GpuTextures textures = new(mipmaps: true);
-    readonly SkyDome sky = new();
-    readonly RlMaterial material;
+    SkyDome? sky;
+    RlMaterial material;
     readonly Texture2D white;
     readonly Texture2D puff;
     readonly List<Item> transparent = [];
     readonly List<Item> opaque = [];
-    readonly bool ownsShader;
+    // the camera whose lighting the lit shader still has to be given before its first mesh
+    (RenderWorld world, Vector3 eye)? lightingDue;
 
     /// <summary>Drawn last frame: renderers submitted, after culling (for the benchmark and the overlay).</summary>
     public int DrawnLastFrame { get; private set; }
 
     public WorldRenderer(LitShader? sharedShader = null)
     {
-        ownsShader = sharedShader == null;
-        shader = sharedShader ?? new LitShader();
+        this.sharedShader = sharedShader;
         material = Raylib.LoadMaterialDefault();
-        material.Shader = shader.Shader;
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         // particles are soft round puffs rather than squares
         var image = Raylib.GenImageGradientRadial(64, 64, 0.2f, RlColor.White, RlColor.Blank);
@@ -57,7 +59,18 @@ sealed class WorldRenderer : IDisposable
         Raylib.SetTextureFilter(puff, TextureFilter.Bilinear);
     }
 
-    public LitShader Shader => shader;
+    public LitShader Shader
+    {
+        get
+        {
+            if (shader == null)
+            {
+                shader = sharedShader ?? new LitShader();
+                material.Shader = shader.Shader;
+            }
+            return shader;
+        }
+    }
 
     /// <summary>The uploaded meshes (the benchmark draws the same ones without the renderer).</summary>
     public GpuMeshes Meshes => meshes;
@@ -113,7 +126,7 @@ sealed class WorldRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(Raymath.MatrixLookAt(eye, eye + forward, up));
         Rlgl.EnableDepthTest();
-        SetLighting(world, eye);
+        lightingDue = (world, eye);
         var frustum = new Frustum(t.position, t.rotation, cam.fieldOfView, aspect, near, far, cam.orthographic, cam.orthographicSize);
         DrawOpaque(world, cam, frustum);
         // the sky after the opaque world, at the far plane: only the pixels it really shows are shaded
@@ -155,7 +168,7 @@ sealed class WorldRenderer : IDisposable
     void DrawSky(RenderWorld world, Vector3 eye, float far)
     {
         var clouds = RenderSettings.skybox?.mainTexture;
-        sky.Draw(eye, far, world.MainLight(), clouds != null ? textures.Get(clouds) : null);
+        (sky ??= new SkyDome()).Draw(eye, far, world.MainLight(), clouds != null ? textures.Get(clouds) : null);
     }
 
     void SetLighting(RenderWorld world, Vector3 eye)
@@ -174,7 +187,7 @@ sealed class WorldRenderer : IDisposable
             FogMode.Exponential => LitShader.ExpFog(RenderSettings.fogDensity),
             _ => LitShader.ExpSquaredFog(RenderSettings.fogDensity),
         };
-        shader.SetScene(dir, light, ambient, eye, ColorConvert.Rgb(RenderSettings.fogColor), fog);
+        Shader.SetScene(dir, light, ambient, eye, ColorConvert.Rgb(RenderSettings.fogColor), fog);
     }
 
     void DrawOpaque(RenderWorld world, EngineCamera cam, in Frustum frustum)
@@ -227,6 +240,12 @@ sealed class WorldRenderer : IDisposable
 
     void DrawOne(Mesh gpu, EngineMaterial mat, Matrix4x4 model)
     {
+        if (lightingDue is { } due)
+        {
+            lightingDue = null;
+            SetLighting(due.world, due.eye);
+        }
+        var shader = Shader;
         var color = mat.effectiveColor;
         if (!IsTransparent(mat)) color.a = 1f;
         MaterialColor.Set(material, ColorConvert.ToRaylib(color));
@@ -246,6 +265,7 @@ sealed class WorldRenderer : IDisposable
     {
         var lightMap = mat.GetTexture(EngineMaterial.LightMapProperty);
         float fogScale = mat.HasProperty(EngineMaterial.FogScaleProperty) ? mat.GetFloat(EngineMaterial.FogScaleProperty) : 1f;
+        var shader = Shader;
         shader.SetSurface(mat.GetFloat(EngineMaterial.DetailProperty), fogScale, lightMap != null);
         material.Maps[(int)MaterialMapIndex.Metalness].Texture = lightMap != null ? textures.Get(lightMap) : white;
         if (lightMap == null) return;
@@ -386,10 +406,10 @@ sealed class WorldRenderer : IDisposable
     {
         meshes.Dispose();
         textures.Dispose();
-        sky.Dispose();
+        sky?.Dispose();
         Raylib.UnloadTexture(puff);
         // the material's shader is ours or shared: raylib must not unload it with the material
-        if (ownsShader) shader.Dispose();
+        if (sharedShader == null) shader?.Dispose();
         unsafe { Raylib.MemFree(material.Maps); }
     }
 }

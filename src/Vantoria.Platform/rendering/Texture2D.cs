@@ -14,19 +14,41 @@ public sealed class Texture2D
     public int height { get; }
 
     readonly byte[] data;
-    Action<Texture2D>? painter;
+    volatile Action<Texture2D>? painter;
+    // the painter's own reads of the pixels go straight through; any other thread waits for the painting
+    Thread? paintingThread;
 
     /// <summary>RGBA bytes, width × height × 4, top row first (a deferred picture is painted on this first read).</summary>
     public byte[] pixels
     {
         get
         {
-            if (painter is { } paint)
+            if (painter != null && paintingThread != Thread.CurrentThread) Paint();
+            return data;
+        }
+    }
+
+    /// <summary>
+    /// Set by a window: deferred pictures made from then on are painted on a worker thread at once, so the
+    /// first frame that shows them finds them ready. Off (headless, tests), they are painted on first read.
+    /// </summary>
+    public static bool paintInBackground { get; set; }
+
+    void Paint()
+    {
+        lock (data)
+        {
+            if (painter is not { } paint) return;
+            paintingThread = Thread.CurrentThread;
+            try
             {
-                painter = null;
                 paint(this);
             }
-            return data;
+            finally
+            {
+                paintingThread = null;
+                painter = null;
+            }
         }
     }
 
@@ -64,7 +86,22 @@ public sealed class Texture2D
     public static Texture2D CreateDeferred(int width, int height, string name, Action<Texture2D> paint)
     {
         ArgumentNullException.ThrowIfNull(paint);
-        return new Texture2D(width, height, name) { painter = paint };
+        var texture = new Texture2D(width, height, name) { painter = paint };
+        if (paintInBackground) ThreadPool.UnsafeQueueUserWorkItem(static t => t.PaintAhead(), texture, preferLocal: false);
+        return texture;
+    }
+
+    void PaintAhead()
+    {
+        try
+        {
+            Paint();
+        }
+        catch (Exception e)
+        {
+            // a worker thread must not take the game down: the picture stays blank, as when painted on first read
+            Debug.LogError($"Texture '{name}' could not be painted", e);
+        }
     }
 
     static int CheckedSize(int width, int height, string name)
