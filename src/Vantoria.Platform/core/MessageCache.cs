@@ -61,6 +61,25 @@ internal static class MessageCache
             return true;
         }
         // the receivers as they were when the message was sent: a handler may add or remove components
+        if (slots.Length <= Few.Length)
+        {
+            var few = new Few();
+            for (var i = 0; i < slots.Length; i++) few[i] = components[slots[i]];
+            for (var i = 0; i < slots.Length; i++)
+            {
+                var c = few[i];
+                if (c.destroyed) continue;
+                try
+                {
+                    ((Action<Component, T>)handlers[i])(c, value);
+                }
+                catch (Exception e)
+                {
+                    Debug.LogException(e);
+                }
+            }
+            return true;
+        }
         var receivers = ArrayPool<Component>.Shared.Rent(slots.Length);
         try
         {
@@ -73,6 +92,14 @@ internal static class MessageCache
             ArrayPool<Component>.Shared.Return(receivers);
         }
         return true;
+    }
+
+    // most messages reach a handful of components: their list lives on the stack
+    [System.Runtime.CompilerServices.InlineArray(Length)]
+    struct Few
+    {
+        public const int Length = 8;
+        Component first;
     }
 
     static void Call<T>(Action<Component, T> handler, Component c, T value)
