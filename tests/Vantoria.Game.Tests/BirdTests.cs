@@ -289,6 +289,7 @@ public sealed class BirdTests : IDisposable
         // once the fade is over the gun is down: the scope button brings no scope back over the dive
         host.StepFrames(40);
         Assert.False(gun.gameObject.activeSelf);
+        Assert.False(gun.crosshair!.gameObject.activeInHierarchy);
         var scope = UITestExtensions.ScreenPointOf(HudCanvas.Element(hud, HudCanvas.ScopeButton)!);
         host.ClickAt(scope);
         Assert.False(Gun.Zooming);
@@ -299,6 +300,14 @@ public sealed class BirdTests : IDisposable
         Assert.False(hud.GetComponent<InGameGUI>()!.game_status);
         Assert.Single(birds, b => b.killing_progress >= 1f);
         Assert.False(Gun.Zooming);
+
+        // the body lies on the roof behind the fallen eyes, not round the camera
+        host.StepSeconds(1f);
+        var eyes = Camera.main!.transform.position;
+        var body = EngineObject.FindObjectsOfType<MeshRenderer>().Single(r => r.transform.root.name.StartsWith("player_ragdoll", StringComparison.Ordinal)).bounds;
+        Assert.False(body.Contains(eyes), $"the eyes {eyes} are inside the body {body}");
+        Assert.True(eyes.Y - body.min.Y is > 0.2f and < 0.6f, $"the eyes {eyes} are not down by the body {body}");
+        Assert.True(Vector3.Dot(body.center - eyes, Camera.main.transform.forward) < 0f, "the body lies in front of the eyes");
     }
 
     sealed class EffectProbe : Component

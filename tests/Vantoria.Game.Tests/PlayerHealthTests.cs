@@ -155,12 +155,21 @@ public sealed class PlayerHealthTests : IDisposable
         Assert.Equal(100, gui.player_health);
     }
 
-    [Fact]
-    public void A_bird_kill_drops_the_ragdoll_at_the_start_point_then_kills()
+    [Theory]
+    [InlineData(false)]
+    // the start point is the eyes' height: the body drops to the roof under it
+    [InlineData(true)]
+    public void A_bird_kill_drops_the_ragdoll_at_the_start_point_then_kills(bool roofUnder)
     {
         PlayerPrefs.SetInt(StoreKeys.ArmourSelected, -1);
         var start = new GameObject("start");
         start.transform.position = new Vector3(3, 14, -2);
+        if (roofUnder)
+        {
+            var roof = new GameObject("roof");
+            roof.transform.position = new Vector3(3, 12, -2);
+            roof.AddComponent<BoxCollider>().size = new Vector3(10, 1, 10);
+        }
         var env = new GameObject("env") { tag = Tags.Env };
         env.AddComponent<array_start_pos>().player_start_pos = start.transform;
 
@@ -182,7 +191,7 @@ public sealed class PlayerHealthTests : IDisposable
         Assert.Empty(EngineObject.FindObjectsOfType<RagdollMarker>());
         host.StepSeconds(0.1f);
         var body = Assert.Single(EngineObject.FindObjectsOfType<RagdollMarker>());
-        Assert.Equal(start.transform.position, body.transform.position);
+        Assert.Equal(roofUnder ? new Vector3(3, 12.5f, -2) : start.transform.position, body.transform.position);
         Assert.False(health.is_player_dead);
         host.StepSeconds(1.25f);
         Assert.True(health.is_player_dead);

@@ -131,6 +131,8 @@ public class InGameGUI : Component
         healthReported = true;
         player_health = Math.Max(0, 100 - overall_damage);
         SetText(health_value_count, player_health);
+        // the bar shows the first 100; armour above it shows in the number
+        if (health_img != null) health_img.fillAmount = Mathf.Clamp01(player_health / 100f);
     }
 
     public void paused_btn_pressed()

@@ -22,8 +22,8 @@ public class voice_subtitle : Component
 
     const float Padding = 36f;
 
-    /// <summary>Height of the box's bottom edge over the play overlay's bottom row of buttons, and with no overlay.</summary>
-    public float over_play = 162f, at_edge = 8f;
+    /// <summary>Height of the box's bottom edge in play (between the play overlay's two columns), and with no overlay.</summary>
+    public float over_play = 24f, at_edge = 8f;
 
     float hide_at;
 
@@ -60,7 +60,7 @@ public class voice_subtitle : Component
             Place();
     }
 
-    // the bottom row of the play overlay is full of buttons: in play the words sit just above it
+    // in play the words sit low between the overlay's columns, at the foot of the lens
     void Place()
     {
         if (box == null)

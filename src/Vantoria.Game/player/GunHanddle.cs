@@ -107,6 +107,10 @@ public class GunHanddle : Component
         // the gun's own switch-off also takes the scope overlay down and widens the view: the bird
         // is met eye to eye, not through a scope that no longer hangs in front of the player
         if (CurrentGun != null)
+        {
             CurrentGun.SetActive(false);
+            // the crosshair hangs on the screen, not on the gun: with no gun up it would aim at nothing
+            CurrentGun.crosshair?.gameObject.SetActive(false);
+        }
     }
 }

@@ -143,14 +143,48 @@ public class player_damage_controller : Component
     IEnumerator BirdDeath()
     {
         yield return new WaitForSeconds(0.25f);
+        var start = GameObject.FindWithTag(Tags.Env)?.GetComponent<array_start_pos>();
+        var at = start != null && start.player_start_pos != null ? start.player_start_pos.position : transform.position;
+        // the start point is where the eyes are: the body drops to the floor under it, lying along the
+        // heading (the player may have been looking up at the bird), and the view falls with it
+        var floor = Physics.Raycast(at, -Vector3.up, out var hit, FloorReach, ~(1 << PlayerRig.GunLayer)) ? hit.point : at;
+        var forward = transform.forward with { Y = 0f };
+        var heading = forward.LengthSquared() > 1e-6f ? Quaternion.LookRotation(Vector3.Normalize(forward)) : Quaternion.Identity;
         if (ragdol_player != null)
-        {
-            var start = GameObject.FindWithTag(Tags.Env)?.GetComponent<array_start_pos>();
-            var at = start != null && start.player_start_pos != null ? start.player_start_pos.position : transform.position;
-            Instantiate(ragdol_player, at, transform.rotation);
-        }
+            Instantiate(ragdol_player, floor, heading);
+        StartCoroutine(FallTo(floor));
         yield return new WaitForSeconds(1.2f);
         make_damage(1000f);
+    }
+
+    /// <summary>How far under the start point a floor is looked for.</summary>
+    const float FloorReach = 4f;
+
+    /// <summary>Height of the fallen eyes over the floor, the roll of the view as the player goes down, and how long the fall takes.</summary>
+    const float FallenEyes = 0.35f, FallenRoll = 70f, FallSeconds = 0.6f;
+
+    // the rig keeps its camera where it is told to rest: told the floor, it holds the fallen view after the fall
+    IEnumerator FallTo(Vector3 floor)
+    {
+        var rig = GetComponentInChildren<FPSController>();
+        var cam = rig?.FPSCamera?.transform;
+        if (rig == null || cam?.parent == null)
+            yield break;
+        var from = (cam.localPosition, cam.localRotation);
+        var to = (cam.parent.InverseTransformPoint(floor + Vector3.up * FallenEyes), Quaternion.Euler(0f, 0f, FallenRoll));
+        // the rig rests the camera a little off its rest point (its bob): the fallen eyes keep that offset out
+        var lift = cam.localPosition - rig.localCameraPositionTemp;
+        rig.localCameraPositionTemp = to.Item1 - lift;
+        rig.localCameraRotationTemp = to.Item2;
+        for (var t = 0f; t < FallSeconds; t += Time.deltaTime)
+        {
+            var k = Mathf.SmoothStep(0f, 1f, t / FallSeconds);
+            cam.localPosition = Vector3.Lerp(from.localPosition, to.Item1, k);
+            cam.localRotation = Quaternion.Slerp(from.localRotation, to.Item2, k);
+            yield return null;
+        }
+        cam.localPosition = to.Item1;
+        cam.localRotation = to.Item2;
     }
 
     void SendHealth()

@@ -42,21 +42,28 @@ public static class HudCanvas
     /// <summary>The controls in words, shown on the first level.</summary>
     public const string HintSentence = "Drag to look. Right-click or Z to scope. Wheel to zoom. Space to fire.";
 
-    // one look for the whole HUD: dark translucent boxes, light text, a warm accent for actions
+    // one look for the whole HUD: dark translucent boxes, light text, grey captions, a warm accent for actions
     internal static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
-    internal static readonly Color BoxColor = new(0.06f, 0.08f, 0.1f, 0.85f);
+    internal static readonly Color BoxColor = new(0.063f, 0.078f, 0.094f, 0.75f);
     internal static readonly Color ButtonColor = new(0.22f, 0.3f, 0.22f, 0.95f);
-    internal static readonly Color AccentColor = new(0.85f, 0.55f, 0.1f, 0.95f);
-    static readonly Color FireColor = new(0.75f, 0.12f, 0.1f, 0.85f);
-    internal static readonly Color CaptionColor = new(0.8f, 0.82f, 0.78f, 1f);
-    internal static readonly Color ValueColor = Color.white;
-    static readonly Color HealthColor = new(0.85f, 0.15f, 0.15f, 1f);
+    internal static readonly Color AccentColor = new(0.878f, 0.537f, 0.169f, 0.95f);
+    static readonly Color FireColor = new(0.84f, 0.27f, 0.25f, 0.85f);
+    internal static readonly Color CaptionColor = new(0.659f, 0.69f, 0.722f, 1f);
+    internal static readonly Color ValueColor = new(0.95f, 0.95f, 0.95f, 1f);
+    static readonly Color HealthColor = new(0.84f, 0.27f, 0.25f, 1f);
     static readonly Color DangerColor = new(0.84f, 0.27f, 0.25f, 1f);
+
+    // in play, buttons a shade lighter than the boxes
+    static readonly Color PlayButtonColor = new(0.15f, 0.18f, 0.21f, 0.75f);
 
     internal const int CaptionSize = 22;
     internal const int ValueSize = 40;
     internal const int ButtonSize = 30;
     internal const int TitleSize = 56;
+    const int PlayCaptionSize = 16, PlayValueSize = 28;
+
+    // the play overlay's grid: a margin and a column as wide as the black beside the scope's circle
+    const float Margin = 16, ColumnWidth = 248, RowHeight = 40;
 
     internal static readonly Vector2 TopLeft = new(0, 1), TopCenter = new(0.5f, 1), TopRight = new(1, 1);
     internal static readonly Vector2 BottomLeft = new(0, 0), BottomRight = new(1, 0), Center = new(0.5f, 0.5f);
@@ -79,7 +86,8 @@ public static class HudCanvas
         BuildRateQuestion(root, gui);
         HudPrompts.Build(root, gui);
 
-        var fps = Label(root, "fps_label", "", CaptionSize, BottomLeft, new Vector2(12, 8), new Vector2(200, 30), TextAnchor.LowerLeft);
+        // under PAUSE, clear of the left column's rows
+        var fps = Label(root, "fps_label", "", PlayCaptionSize, TopRight, new Vector2(-Margin, -72), new Vector2(160, 24), TextAnchor.MiddleRight);
         fps.gameObject.AddComponent<HUDFPS>();
     }
 
@@ -97,32 +105,28 @@ public static class HudCanvas
         return null;
     }
 
+    // The scope is the game: everything that stays up in play lives in the two strips the scope's circle
+    // leaves black at either side, a column of compact rows on the left (the player's state, the hint, the
+    // items and the weapon) and the gun's controls on the right. Only the reticle, its short-lived feedback
+    // and the subtitles are ever drawn over the lens.
     static void BuildPlayOverlay(Transform root, InGameGUI gui)
     {
         var panel = Fill(root, PlayOverlay).transform;
         gui.ingame_penel = panel.gameObject;
 
-        // top left: health
-        var health = Box(panel, "health_box", TopLeft, new Vector2(20, -20), new Vector2(230, 80), BoxColor);
-        gui.health_img = Box(health.transform, "health_img", new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(52, 52), HealthColor);
+        // top left: health, then the battle's counters
+        var health = Box(panel, "health_box", TopLeft, new Vector2(Margin, -Margin), new Vector2(ColumnWidth, 56), BoxColor);
+        Caption(health.transform, "health_caption", "HEALTH", TopLeft, new Vector2(12, -6), new Vector2(150, 22), TextAnchor.MiddleLeft);
+        gui.health_value_count = Label(health.transform, "health_value_count", "100", PlayValueSize, TopRight, new Vector2(-12, -2), new Vector2(80, 34), TextAnchor.MiddleRight);
+        var track = Box(health.transform, "health_track", BottomLeft, new Vector2(12, 10), new Vector2(ColumnWidth - 24, 8), new Color(1f, 1f, 1f, 0.12f));
+        gui.health_img = Box(track.transform, "health_img", BottomLeft, Vector2.Zero, new Vector2(ColumnWidth - 24, 8), HealthColor);
         gui.health_img.type = ImageType.Filled;
         gui.health_img.fillMethod = FillMethod.Horizontal;
         gui.health_img.fillAmount = 1f;
-        Label(health.transform, "health_caption", "HEALTH", CaptionSize, TopLeft, new Vector2(80, -6), new Vector2(140, 28), TextAnchor.UpperLeft);
-        gui.health_value_count = Label(health.transform, "health_value_count", "100", ValueSize, BottomLeft, new Vector2(80, 2), new Vector2(140, 48), TextAnchor.LowerLeft);
 
-        // top centre: kills
-        var kills = Box(panel, "kills_box", TopCenter, new Vector2(0, -20), new Vector2(200, 80), BoxColor);
-        Label(kills.transform, "kills_caption", "KILLS", CaptionSize, TopCenter, new Vector2(0, -6), new Vector2(180, 28), TextAnchor.UpperCenter);
-        gui.enemies_killed_count = Label(kills.transform, "enemies_killed_count", "0", ValueSize, BottomLeft, new Vector2(0, 2), new Vector2(200, 48), TextAnchor.LowerCenter);
-
-        // either side of the kills: the wave being fought and the soldiers left on the field
-        var wave = Box(panel, "wave_box", TopCenter, new Vector2(-230, -20), new Vector2(200, 80), BoxColor);
-        Label(wave.transform, "wave_caption", "WAVE", CaptionSize, TopCenter, new Vector2(0, -6), new Vector2(180, 28), TextAnchor.UpperCenter);
-        var waveCount = Label(wave.transform, WaveText, "", ValueSize, BottomLeft, new Vector2(0, 2), new Vector2(200, 48), TextAnchor.LowerCenter);
-        var left = Box(panel, "enemies_left_box", TopCenter, new Vector2(230, -20), new Vector2(200, 80), BoxColor);
-        Label(left.transform, "enemies_left_caption", "ENEMIES LEFT", CaptionSize, TopCenter, new Vector2(0, -6), new Vector2(190, 28), TextAnchor.UpperCenter);
-        var leftCount = Label(left.transform, EnemiesLeftText, "0", ValueSize, BottomLeft, new Vector2(0, 2), new Vector2(200, 48), TextAnchor.LowerCenter);
+        var waveCount = CounterRow(panel, "wave_box", "wave_caption", "WAVE", WaveText, "", -80);
+        gui.enemies_killed_count = CounterRow(panel, "kills_box", "kills_caption", "KILLS", "enemies_killed_count", "0", -128);
+        var leftCount = CounterRow(panel, "enemies_left_box", "enemies_left_caption", "ENEMIES LEFT", EnemiesLeftText, "0", -176);
         var counters = panel.gameObject.AddComponent<BattleCounters>();
         counters.wave_text = waveCount;
         counters.enemies_left_text = leftCount;
@@ -132,33 +136,47 @@ public static class HudCanvas
         BuildHitDirection(panel);
 
         // top right: pause
-        Button(panel, PauseButton, "PAUSE", TopRight, new Vector2(-20, -20), new Vector2(150, 70), ButtonColor, gui.paused_btn_pressed);
+        PlayButton(panel, PauseButton, "PAUSE", TopRight, new Vector2(-Margin, -Margin), new Vector2(120, 48), PlayButtonColor, gui.paused_btn_pressed);
 
-        // bottom right: fire, scope, ammunition, zoom
-        var fire = Button(panel, FireButton, "FIRE", BottomRight, new Vector2(-40, 40), new Vector2(180, 180), FireColor, null);
-        fire.GetComponentInChildren<Text>()!.fontSize = 40;
-        Button(panel, ScopeButton, "SCOPE", BottomRight, new Vector2(-240, 40), new Vector2(130, 100), ButtonColor, null);
+        // bottom right: fire, and beside it the scope and the rounds; the zoom above them at the edge
+        var fire = PlayButton(panel, FireButton, "FIRE", BottomRight, new Vector2(-Margin, Margin), new Vector2(120, 120), FireColor, null);
+        Fit(fire.GetComponentInChildren<Text>()!, 30);
+        PlayButton(panel, ScopeButton, "SCOPE", BottomRight, new Vector2(-144, Margin), new Vector2(112, 56), PlayButtonColor, null);
 
-        var ammo = Box(panel, "ammo_box", BottomRight, new Vector2(-40, 240), new Vector2(180, 80), BoxColor);
-        Label(ammo.transform, "ammo_caption", "AMMO", CaptionSize, TopCenter, new Vector2(0, -6), new Vector2(160, 28), TextAnchor.UpperCenter);
-        gui.ammo_text = Label(ammo.transform, AmmoText, "", ValueSize, BottomLeft, new Vector2(0, 2), new Vector2(180, 48), TextAnchor.LowerCenter);
+        var ammo = Box(panel, "ammo_box", BottomRight, new Vector2(-144, 80), new Vector2(112, 56), BoxColor);
+        Caption(ammo.transform, "ammo_caption", "AMMO", TopCenter, new Vector2(0, -4), new Vector2(104, 20), TextAnchor.MiddleCenter);
+        gui.ammo_text = Label(ammo.transform, AmmoText, "", PlayValueSize, BottomLeft, new Vector2(0, 2), new Vector2(112, 34), TextAnchor.MiddleCenter);
 
         BuildZoomSlider(panel);
 
-        // bottom left: battle items
-        gui.air_strike_count = ItemButton(panel, AirStrikeButton, "AIR STRIKE", "air_strike_count", new Vector2(20, 40), gui.air_strike_pressed);
-        gui.medi_kit_count = ItemButton(panel, MedicKitButton, "MED KIT", "medi_kit_count", new Vector2(200, 40), gui.medi_kit_pressed);
+        // bottom left: the battle items, and above them the weapon in hand with its rockets
+        gui.air_strike_count = ItemButton(panel, AirStrikeButton, "AIR STRIKE", "air_strike_count", new Vector2(Margin, Margin), gui.air_strike_pressed);
+        gui.medi_kit_count = ItemButton(panel, MedicKitButton, "MED KIT", "medi_kit_count", new Vector2(Margin, 64), gui.medi_kit_pressed);
         BuildWeaponButton(panel);
     }
 
-    /// <summary>The weapon in hand (the launcher rig binds the button and writes its caption) and the rockets left.</summary>
+    /// <summary>
+    /// The weapon in hand and the rockets left, one element: the launcher rig binds the button and writes its
+    /// caption (the button's first label); the count sits at the button's end.
+    /// </summary>
     static void BuildWeaponButton(Transform panel)
     {
-        var button = Button(panel, WeaponButton, "RIFLE", BottomLeft, new Vector2(380, 40), new Vector2(180, 110), ButtonColor, null);
-        button.GetComponentInChildren<Text>()!.fontSize = 26;
-        var rockets = Box(panel, "rockets_box", BottomLeft, new Vector2(580, 40), new Vector2(140, 110), BoxColor);
-        Label(rockets.transform, "rockets_caption", "ROCKETS", CaptionSize, TopCenter, new Vector2(0, -8), new Vector2(130, 28), TextAnchor.UpperCenter);
-        Label(rockets.transform, RocketCount, "0", ValueSize, BottomLeft, new Vector2(0, 6), new Vector2(140, 52), TextAnchor.LowerCenter);
+        var button = PlayButton(panel, WeaponButton, "RIFLE", BottomLeft, new Vector2(Margin, 112), new Vector2(ColumnWidth, 56), PlayButtonColor, null);
+        var caption = button.GetComponentInChildren<Text>()!;
+        caption.alignment = TextAnchor.MiddleLeft;
+        caption.rectTransform.Stretch(12, 4, 100, 4);
+        Fit(caption, 24);
+        var rockets = Box(button.transform, "rockets_box", new Vector2(1, 0.5f), new Vector2(-6, 0), new Vector2(88, 44), BoxColor);
+        Caption(rockets.transform, "rockets_caption", "ROCKETS", TopCenter, new Vector2(0, -2), new Vector2(82, 18), TextAnchor.MiddleCenter, 14);
+        Label(rockets.transform, RocketCount, "0", 22, BottomLeft, new Vector2(0, 1), new Vector2(88, 26), TextAnchor.MiddleCenter);
+    }
+
+    /// <summary>A counter of the left column: its caption at the start, the number at the end.</summary>
+    static Text CounterRow(Transform panel, string boxName, string captionName, string caption, string valueName, string value, float y)
+    {
+        var box = Box(panel, boxName, TopLeft, new Vector2(Margin, y), new Vector2(ColumnWidth, RowHeight), BoxColor);
+        Caption(box.transform, captionName, caption, new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(ColumnWidth - 100, 28), TextAnchor.MiddleLeft);
+        return Label(box.transform, valueName, value, PlayValueSize - 4, new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(80, RowHeight), TextAnchor.MiddleRight);
     }
 
     // above the crosshair and the head-shot badge: the kick lifts the view, so the target comes back from below
@@ -168,20 +186,22 @@ public static class HudCanvas
         var badge = Place(holder.transform, "kill_badge_box", Center, new Vector2(0, 196), new Vector2(240, 64)).gameObject;
         var caption = Label(badge.transform, "kill_badge_caption", "KILL", 44, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(124, 64), TextAnchor.MiddleRight);
         caption.color = DangerColor;
+        Fit(caption, 44);
         var count = Label(badge.transform, KillBadgeCount, "0", 44, new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(90, 64), TextAnchor.MiddleLeft);
         var confirm = holder.gameObject.AddComponent<KillConfirmation>();
         confirm.badge = badge;
         confirm.count_text = count;
     }
 
-    // under the counters, over the sky: the bottom row belongs to the battle items and the weapons;
-    // the first kill takes the hint away before KILL shows below it
+    // in the left column under the counters, where the eye goes first, and off the lens: a newcomer reads it
+    // while he looks round and still reads it once he scopes; the first kill takes it away
     static void BuildHint(Transform panel)
     {
-        var holder = Place(panel, "hint", TopCenter, new Vector2(0, -116), Vector2.Zero);
-        var box = Box(holder.transform, HintBox, TopCenter, Vector2.Zero, new Vector2(480, 108), BoxColor);
-        var text = Label(box.transform, "hint_text", HintSentence, 24, Center, Vector2.Zero, new Vector2(452, 96), TextAnchor.MiddleCenter);
-        text.rectTransform.Stretch(14, 6, 14, 6);
+        var holder = Place(panel, "hint", TopLeft, new Vector2(Margin, -232), Vector2.Zero);
+        var box = Box(holder.transform, HintBox, TopLeft, Vector2.Zero, new Vector2(ColumnWidth, 128), BoxColor);
+        var text = Label(box.transform, "hint_text", HintSentence, 20, Center, Vector2.Zero, new Vector2(ColumnWidth - 24, 112), TextAnchor.MiddleLeft);
+        text.rectTransform.Stretch(12, 8, 12, 8);
+        Fit(text, 20, 14);
         holder.gameObject.AddComponent<HintText>().hint = box.gameObject;
     }
 
@@ -194,17 +214,17 @@ public static class HudCanvas
 
     static void BuildZoomSlider(Transform panel)
     {
-        var holder = Box(panel, "zoom_box", BottomRight, new Vector2(-20, 340), new Vector2(90, 250), BoxColor);
-        Label(holder.transform, "zoom_caption", "ZOOM", CaptionSize, TopCenter, new Vector2(0, -6), new Vector2(90, 28), TextAnchor.UpperCenter);
+        var holder = Box(panel, "zoom_box", BottomRight, new Vector2(-Margin, 200), new Vector2(64, 248), BoxColor);
+        Caption(holder.transform, "zoom_caption", "ZOOM", TopCenter, new Vector2(0, -4), new Vector2(60, 22), TextAnchor.MiddleCenter, 14);
 
-        var track = Box(holder.transform, ZoomSlider, BottomLeft, new Vector2(33, 16), new Vector2(24, 190), new Color(0.3f, 0.3f, 0.3f, 0.9f));
+        var track = Box(holder.transform, ZoomSlider, BottomLeft, new Vector2(22, 16), new Vector2(20, 200), new Color(1f, 1f, 1f, 0.14f));
         track.raycastTarget = true;
         var fillArea = Fill(track.transform, "fill_area");
-        var fill = Box(fillArea.transform, "fill", BottomLeft, Vector2.Zero, new Vector2(24, 0), AccentColor);
+        var fill = Box(fillArea.transform, "fill", BottomLeft, Vector2.Zero, new Vector2(20, 0), AccentColor);
         fill.rectTransform.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, Vector2.Zero);
         var handleArea = Fill(track.transform, "handle_area");
-        var handle = Box(handleArea.transform, "handle", BottomLeft, Vector2.Zero, new Vector2(48, 24), ValueColor);
-        handle.rectTransform.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(20, 20));
+        var handle = Box(handleArea.transform, "handle", BottomLeft, Vector2.Zero, new Vector2(40, 16), ValueColor);
+        handle.rectTransform.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(20, 16));
 
         var slider = track.gameObject.AddComponent<Slider>();
         slider.direction = SliderDirection.BottomToTop;
@@ -218,14 +238,43 @@ public static class HudCanvas
         slider.targetGraphic = handle;
     }
 
+    /// <summary>An item of the left column: its caption at the start, the count left at the end; a press uses one.</summary>
     static Text ItemButton(Transform panel, string name, string caption, string countName, Vector2 pos, Action onClick)
     {
-        var button = Button(panel, name, caption, BottomLeft, pos, new Vector2(160, 110), ButtonColor, onClick);
+        var button = PlayButton(panel, name, caption, BottomLeft, pos, new Vector2(ColumnWidth, RowHeight), PlayButtonColor, onClick);
         var label = button.GetComponentInChildren<Text>()!;
-        label.fontSize = CaptionSize;
-        label.alignment = TextAnchor.UpperCenter;
-        label.rectTransform.Stretch(4, 4, 4, 10);
-        return Label(button.transform, countName, "0", ValueSize, BottomLeft, new Vector2(0, 6), new Vector2(160, 52), TextAnchor.LowerCenter);
+        label.alignment = TextAnchor.MiddleLeft;
+        label.rectTransform.Stretch(12, 4, 76, 4);
+        Fit(label, CaptionSize - 2);
+        return Label(button.transform, countName, "0", PlayValueSize - 4, new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(64, RowHeight), TextAnchor.MiddleRight);
+    }
+
+    /// <summary>A button of the play overlay: its caption one line, shrunk to fit in a longer language.</summary>
+    static Button PlayButton(Transform panel, string name, string caption, Vector2 anchor, Vector2 pos, Vector2 size, Color color, Action? onClick)
+    {
+        var button = Button(panel, name, caption, anchor, pos, size, color, onClick);
+        var label = button.GetComponentInChildren<Text>()!;
+        label.rectTransform.Stretch(6, 4, 6, 4);
+        Fit(label, CaptionSize);
+        return button;
+    }
+
+    /// <summary>A grey caption in small capitals over a value.</summary>
+    static Text Caption(Transform parent, string name, string text, Vector2 anchor, Vector2 pos, Vector2 size, TextAnchor alignment, int fontSize = PlayCaptionSize)
+    {
+        var label = Label(parent, name, text, fontSize, anchor, pos, size, alignment);
+        label.color = CaptionColor;
+        Fit(label, fontSize);
+        return label;
+    }
+
+    /// <summary>Shrinks the label's words to fit its box, from <paramref name="size"/> down to a size that still reads.</summary>
+    static void Fit(Text label, int size, int smallest = 10)
+    {
+        label.fontSize = size;
+        label.resizeTextForBestFit = true;
+        label.resizeTextMaxSize = size;
+        label.resizeTextMinSize = smallest;
     }
 
     static void BuildStartPanel(Transform root)

@@ -200,13 +200,14 @@ public static class PlayerRig
         puff.count = 16;
     });
 
-    /// <summary>What is left of the player after a bird attack.</summary>
+    /// <summary>What is left of the player after a bird attack: placed on the floor where the eyes fall, the body behind them.</summary>
     public static readonly Prefab Ragdoll = new("player_ragdoll", go =>
     {
         var body = new GameObject("body");
         body.transform.SetParent(go.transform, false);
         body.transform.localScale = new Vector3(0.5f, 1.7f, 0.3f);
-        body.transform.localRotation = Quaternion.Euler(80f, 0f, 0f);
+        body.transform.localPosition = new Vector3(0f, 0.15f, -0.95f);
+        body.transform.localRotation = Quaternion.Euler(90f, 0f, 0f);
         var r = body.AddComponent<MeshRenderer>();
         r.mesh = Mesh.Primitive(PrimitiveType.Cube);
         r.sharedMaterial = new Material(new Color(0.3f, 0.35f, 0.25f, 1f), "fatigues");
@@ -273,16 +274,19 @@ public static class PlayerRig
 
     const int StripIcons = 12;
 
-    // beside the HUD's ammunition box, one brass icon per bullet left, right to left
+    // over the HUD's fire button and ammunition box, one brass icon per bullet left, right to left
     static GameObject BuildStrip(GameObject canvas)
     {
-        var strip = Element(canvas, "clip_strip").Set(new(1f, 0f), new(1f, 0f), new(1f, 0f), new(-235, 250), new(StripIcons * 14, 34));
+        var strip = Element(canvas, "clip_strip").Set(new(1f, 0f), new(1f, 0f), new(1f, 0f), new(-20, 144), new(StripIcons * 14, 34));
         var manager = strip.gameObject.AddComponent<clip_size_manager>();
         manager.bullets.Add(strip.gameObject);
         for (var i = 1; i <= StripIcons; i++)
         {
-            var icon = Element(strip.gameObject, "bullet_" + i).Set(new(1f, 0.5f), new(1f, 0.5f), new(1f, 0.5f), new(-(i - 1) * 14, 0), new(9, 32));
-            Picture(icon.gameObject, null, new Color(0.9f, 0.72f, 0.3f, 1f));
+            // brass on a dark slot, so a round reads over sand and sky alike
+            var icon = Element(strip.gameObject, "bullet_" + i).Set(new(1f, 0.5f), new(1f, 0.5f), new(1f, 0.5f), new(-(i - 1) * 14, 0), new(13, 36));
+            Picture(icon.gameObject, null, new Color(0.063f, 0.078f, 0.094f, 0.75f));
+            var brass = Element(icon.gameObject, "brass").Set(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(9, 32));
+            Picture(brass.gameObject, null, new Color(0.9f, 0.72f, 0.3f, 1f));
             manager.bullets.Add(icon.gameObject);
         }
         var fired = Element(strip.gameObject, "fired_bullet").Set(new(1f, 0.5f), new(1f, 0.5f), new(1f, 0.5f), new(14, 0), new(9, 32));
