@@ -87,8 +87,8 @@ public class HudCanvasTests
         using var hud = new HudFixture();
         string[] names =
         [
-            "health_box", "kills_box", HudCanvas.PauseButton, HudCanvas.FireButton, HudCanvas.ScopeButton,
-            "ammo_box", "zoom_box", HudCanvas.AirStrikeButton, HudCanvas.MedicKitButton,
+            "health_box", "wave_box", "kills_box", "enemies_left_box", HudCanvas.HintBox, HudCanvas.PauseButton, HudCanvas.FireButton, HudCanvas.ScopeButton,
+            "ammo_box", "zoom_box", HudCanvas.AirStrikeButton, HudCanvas.MedicKitButton, HudCanvas.WeaponButton, "fps_label",
         ];
         var rects = names.Select(n => (n, r: hud.Find(n).GetComponent<RectTransform>()!.GetScreenRect())).ToList();
         var screen = new Rect(0, 0, Screen.width, Screen.height);

@@ -180,10 +180,10 @@ public sealed class VoiceTests : IDisposable
         voice.SendMessage(Messages.PlayHeadShot);
         Assert.True(box.activeSelf);
         Assert.Equal("Head shot!", Words(box));
-        // in play the words sit just above the HUD's bottom row of buttons (150 of the 720 reference units)
+        // in play the words sit low on the lens, between the HUD's two columns (24 of the 720 reference units)
         var rect = box.GetComponent<RectTransform>()!.GetScreenRect();
         Assert.InRange(rect.center.X, Screen.width * 0.45f, Screen.width * 0.55f);
-        Assert.InRange(rect.yMin, Screen.height * 150f / 720f, Screen.height * 0.3f);
+        Assert.InRange(rect.yMin, Screen.height * 16f / 720f, Screen.height * 0.1f);
         // with the play overlay gone (the end panel) they drop to the bottom edge
         InGameGUI.Mode = InGameGUI.ModeEnded;
         host.Step();

@@ -63,10 +63,10 @@ public static class HudCanvas
     const int PlayCaptionSize = 16, PlayValueSize = 28;
 
     // the play overlay's grid: a margin and a column as wide as the black beside the scope's circle
-    const float Margin = 16, ColumnWidth = 248, RowHeight = 40;
+    const float Margin = 16, ColumnWidth = 248, RowHeight = 40, CounterHeight = 32;
 
     internal static readonly Vector2 TopLeft = new(0, 1), TopCenter = new(0.5f, 1), TopRight = new(1, 1);
-    internal static readonly Vector2 BottomLeft = new(0, 0), BottomRight = new(1, 0), Center = new(0.5f, 0.5f);
+    internal static readonly Vector2 BottomLeft = new(0, 0), BottomRight = new(1, 0), Center = new(0.5f, 0.5f), MiddleLeft = new(0, 0.5f);
 
     public static void Build(GameObject hud)
     {
@@ -86,8 +86,8 @@ public static class HudCanvas
         BuildRateQuestion(root, gui);
         HudPrompts.Build(root, gui);
 
-        // under PAUSE, clear of the left column's rows
-        var fps = Label(root, "fps_label", "", PlayCaptionSize, TopRight, new Vector2(-Margin, -72), new Vector2(160, 24), TextAnchor.MiddleRight);
+        // under PAUSE, beside the zoom
+        var fps = Label(root, "fps_label", "", PlayCaptionSize, TopRight, new Vector2(-96, -72), new Vector2(140, 24), TextAnchor.MiddleRight);
         fps.gameObject.AddComponent<HUDFPS>();
     }
 
@@ -125,8 +125,8 @@ public static class HudCanvas
         gui.health_img.fillAmount = 1f;
 
         var waveCount = CounterRow(panel, "wave_box", "wave_caption", "WAVE", WaveText, "", -80);
-        gui.enemies_killed_count = CounterRow(panel, "kills_box", "kills_caption", "KILLS", "enemies_killed_count", "0", -128);
-        var leftCount = CounterRow(panel, "enemies_left_box", "enemies_left_caption", "ENEMIES LEFT", EnemiesLeftText, "0", -176);
+        gui.enemies_killed_count = CounterRow(panel, "kills_box", "kills_caption", "KILLS", "enemies_killed_count", "0", -120);
+        var leftCount = CounterRow(panel, "enemies_left_box", "enemies_left_caption", "ENEMIES LEFT", EnemiesLeftText, "0", -160);
         var counters = panel.gameObject.AddComponent<BattleCounters>();
         counters.wave_text = waveCount;
         counters.enemies_left_text = leftCount;
@@ -138,7 +138,7 @@ public static class HudCanvas
         // top right: pause
         PlayButton(panel, PauseButton, "PAUSE", TopRight, new Vector2(-Margin, -Margin), new Vector2(120, 48), PlayButtonColor, gui.paused_btn_pressed);
 
-        // bottom right: fire, and beside it the scope and the rounds; the zoom above them at the edge
+        // bottom right: fire, and beside it the scope and the rounds; the zoom under PAUSE at the edge
         var fire = PlayButton(panel, FireButton, "FIRE", BottomRight, new Vector2(-Margin, Margin), new Vector2(120, 120), FireColor, null);
         Fit(fire.GetComponentInChildren<Text>()!, 30);
         PlayButton(panel, ScopeButton, "SCOPE", BottomRight, new Vector2(-144, Margin), new Vector2(112, 56), PlayButtonColor, null);
@@ -174,9 +174,9 @@ public static class HudCanvas
     /// <summary>A counter of the left column: its caption at the start, the number at the end.</summary>
     static Text CounterRow(Transform panel, string boxName, string captionName, string caption, string valueName, string value, float y)
     {
-        var box = Box(panel, boxName, TopLeft, new Vector2(Margin, y), new Vector2(ColumnWidth, RowHeight), BoxColor);
-        Caption(box.transform, captionName, caption, new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(ColumnWidth - 100, 28), TextAnchor.MiddleLeft);
-        return Label(box.transform, valueName, value, PlayValueSize - 4, new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(80, RowHeight), TextAnchor.MiddleRight);
+        var box = Box(panel, boxName, TopLeft, new Vector2(Margin, y), new Vector2(ColumnWidth, CounterHeight), BoxColor);
+        Caption(box.transform, captionName, caption, new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(ColumnWidth - 100, 24), TextAnchor.MiddleLeft);
+        return Label(box.transform, valueName, value, PlayValueSize - 4, new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(80, CounterHeight), TextAnchor.MiddleRight);
     }
 
     // above the crosshair and the head-shot badge: the kick lifts the view, so the target comes back from below
@@ -197,11 +197,12 @@ public static class HudCanvas
     // while he looks round and still reads it once he scopes; the first kill takes it away
     static void BuildHint(Transform panel)
     {
-        var holder = Place(panel, "hint", TopLeft, new Vector2(Margin, -232), Vector2.Zero);
-        var box = Box(holder.transform, HintBox, TopLeft, Vector2.Zero, new Vector2(ColumnWidth, 128), BoxColor);
-        var text = Label(box.transform, "hint_text", HintSentence, 20, Center, Vector2.Zero, new Vector2(ColumnWidth - 24, 112), TextAnchor.MiddleLeft);
+        // anchored at the column's middle, so a larger HUD grows it between the counters and the items
+        var holder = Place(panel, "hint", MiddleLeft, new Vector2(Margin, -16), Vector2.Zero);
+        var box = Box(holder.transform, HintBox, MiddleLeft, Vector2.Zero, new Vector2(ColumnWidth, 104), BoxColor);
+        var text = Label(box.transform, "hint_text", HintSentence, 18, Center, Vector2.Zero, new Vector2(ColumnWidth - 24, 88), TextAnchor.MiddleLeft);
         text.rectTransform.Stretch(12, 8, 12, 8);
-        Fit(text, 20, 14);
+        Fit(text, 18, 14);
         holder.gameObject.AddComponent<HintText>().hint = box.gameObject;
     }
 
@@ -214,10 +215,10 @@ public static class HudCanvas
 
     static void BuildZoomSlider(Transform panel)
     {
-        var holder = Box(panel, "zoom_box", BottomRight, new Vector2(-Margin, 200), new Vector2(64, 248), BoxColor);
+        var holder = Box(panel, "zoom_box", TopRight, new Vector2(-Margin, -72), new Vector2(64, 200), BoxColor);
         Caption(holder.transform, "zoom_caption", "ZOOM", TopCenter, new Vector2(0, -4), new Vector2(60, 22), TextAnchor.MiddleCenter, 14);
 
-        var track = Box(holder.transform, ZoomSlider, BottomLeft, new Vector2(22, 16), new Vector2(20, 200), new Color(1f, 1f, 1f, 0.14f));
+        var track = Box(holder.transform, ZoomSlider, BottomLeft, new Vector2(22, 16), new Vector2(20, 152), new Color(1f, 1f, 1f, 0.14f));
         track.raycastTarget = true;
         var fillArea = Fill(track.transform, "fill_area");
         var fill = Box(fillArea.transform, "fill", BottomLeft, Vector2.Zero, new Vector2(20, 0), AccentColor);
@@ -269,7 +270,7 @@ public static class HudCanvas
     }
 
     /// <summary>Shrinks the label's words to fit its box, from <paramref name="size"/> down to a size that still reads.</summary>
-    static void Fit(Text label, int size, int smallest = 10)
+    static void Fit(Text label, int size, int smallest = 12)
     {
         label.fontSize = size;
         label.resizeTextForBestFit = true;
@@ -419,7 +420,9 @@ public static class HudCanvas
         button.targetGraphic = image;
         if (onClick != null) button.onClick.AddListener(onClick);
         var label = Label(rect.transform, name + "_text", caption, ButtonSize, Center, Vector2.Zero, size, TextAnchor.MiddleCenter);
-        label.rectTransform.Stretch();
+        label.rectTransform.Stretch(8, 4, 8, 4);
+        // a longer language shrinks the caption rather than running it past the button's edges
+        Fit(label, ButtonSize, 16);
         return button;
     }
 
