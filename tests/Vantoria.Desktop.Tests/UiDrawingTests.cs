@@ -1,4 +1,5 @@
 using Vantoria.Desktop.App;
+using Vantoria.Desktop.UI;
 using Vantoria.Platform.UI;
 using Rect = Vantoria.Platform.UI.Rect;
 
@@ -56,6 +57,22 @@ public class UiDrawingTests
         // nothing spills above or below the label
         Assert.Equal(0f, Coverage(f, new Rect(rect.x, rect.yMax + 10, rect.width, 100)));
         Assert.Equal(0f, Coverage(f, new Rect(rect.x, rect.y - 110, rect.width, 100)));
+    }
+
+    [DisplayTheory]
+    [InlineData("Drag to look. Right-click or Z to scope. Wheel to zoom. Space to fire.")]
+    [InlineData("اسحب للنظر. انقر بالزر الأيمن أو Z للمنظار. العجلة للتكبير. المسافة للإطلاق.")]
+    public void A_wrapped_sentence_reads_on_from_its_first_line_in_either_direction(string sentence)
+    {
+        using var t = new TestApp(() => { });
+        var rightToLeft = sentence.Any(Platform.Services.RightToLeftShaper.IsRightToLeft);
+        var shown = rightToLeft ? Game.LanguageSetup.Shaper.Shape(sentence) : sentence;
+
+        var lines = new TextPainter(t.App.Fonts).Wrap(shown, 220, 18);
+
+        Assert.True(lines.Count > 2, "the sentence did not wrap");
+        // shaped right to left, the sentence's start is the right end of the display order: the top line holds it
+        Assert.Equal(shown, string.Join(" ", rightToLeft ? lines.Reverse() : lines));
     }
 
     [DisplayFact]

@@ -85,6 +85,34 @@ sealed class TextPainter(FontSet fonts)
         return Math.Max(1, min);
     }
 
+    /// <summary>The lines <paramref name="text"/> breaks into at that width and size, top to bottom.</summary>
+    internal IReadOnlyList<string> Wrap(string text, float maxWidth, float size)
+    {
+        Layout(text, maxWidth, size);
+        return [.. lines];
+    }
+
+    // shaped right-to-left text comes in display order, its first word last: the first line is cut from
+    // the right end, or a wrapped sentence would read from its last line up
+    void WrapRightToLeft(string[] tokens, float maxWidth, float size)
+    {
+        var current = "";
+        for (int i = tokens.Length - 1; i >= 0; i--)
+        {
+            string candidate = current.Length == 0 ? tokens[i] : tokens[i] + " " + current;
+            if (current.Length > 0 && Width(candidate, size) > maxWidth)
+            {
+                lines.Add(current);
+                current = tokens[i];
+            }
+            else
+            {
+                current = candidate;
+            }
+        }
+        lines.Add(current);
+    }
+
     void Layout(string text, float maxWidth, float size)
     {
         lines.Clear();
@@ -99,6 +127,11 @@ sealed class TextPainter(FontSet fonts)
             if (float.IsPositiveInfinity(maxWidth) || Width(paragraph, size) <= maxWidth)
             {
                 lines.Add(paragraph);
+                continue;
+            }
+            if (paragraph.Any(Vantoria.Platform.Services.RightToLeftShaper.IsRightToLeft))
+            {
+                WrapRightToLeft(paragraph.Split(' '), maxWidth, size);
                 continue;
             }
             var current = new StringBuilder();

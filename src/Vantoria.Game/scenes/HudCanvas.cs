@@ -200,7 +200,7 @@ public static class HudCanvas
         // anchored at the column's middle, so a larger HUD grows it between the counters and the items
         var holder = Place(panel, "hint", MiddleLeft, new Vector2(Margin, -16), Vector2.Zero);
         var box = Box(holder.transform, HintBox, MiddleLeft, Vector2.Zero, new Vector2(ColumnWidth, 104), BoxColor);
-        var text = Label(box.transform, "hint_text", HintSentence, 18, Center, Vector2.Zero, new Vector2(ColumnWidth - 24, 88), TextAnchor.MiddleLeft);
+        var text = Label(box.transform, "hint_text", HintSentence, 18, Center, Vector2.Zero, new Vector2(ColumnWidth - 24, 88), TextAnchor.MiddleCenter);
         text.rectTransform.Stretch(12, 8, 12, 8);
         Fit(text, 18, 14);
         holder.gameObject.AddComponent<HintText>().hint = box.gameObject;
