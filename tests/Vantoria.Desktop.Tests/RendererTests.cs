@@ -54,6 +54,29 @@ public class RendererTests
         Assert.True(x > f.Width / 2 && y < f.Height / 2, $"the cube at +X, +Y shows at column {x}, row {y}");
     }
 
+    [DisplayFact]
+    public void Only_the_visible_part_of_a_camera_is_painted()
+    {
+        using var t = new TestApp(() =>
+        {
+            var cam = WorldCamera();
+            // the middle half of the window, as the scope's lens leaves it
+            cam.visibleRect = new Vector4(0.25f, 0f, 0.5f, 1f);
+            // a wall filling the whole view
+            Cube(Red, new Vector3(0, 0, 10), 16f);
+        });
+        var f = t.Frame();
+        var centre = Centre(f);
+        Assert.True(centre.R > 120 && centre.G < 60, $"centre pixel {centre}");
+        foreach (var x in new[] { 2, f.Width / 5, f.Width * 4 / 5, f.Width - 3 })
+        {
+            var p = f.At(x, f.Height / 2);
+            Assert.True(p.R < 20 && p.G < 20 && p.B < 20, $"column {x} beside the visible part: {p}");
+        }
+        var inside = f.At(f.Width * 3 / 10, f.Height / 2);
+        Assert.True(inside.R > 120, $"column {f.Width * 3 / 10} inside the visible part: {inside}");
+    }
+
     /// <summary>Mean column and row (from the top) of the pixels that match.</summary>
     static (int X, int Y) Find(FramePixels f, Func<(byte R, byte G, byte B), bool> match)
     {

@@ -11,6 +11,9 @@ namespace Vantoria.Desktop.Rendering;
 /// </summary>
 sealed class GpuTextures : IDisposable
 {
+    // GL_TEXTURE_MIN_FILTER and GL_NEAREST_MIPMAP_NEAREST, which raylib's filter names do not offer
+    const int MinFilter = 0x2801, NearestMipNearest = 0x2700;
+
     sealed class Handle
     {
         public GpuTextures? Owner;
@@ -81,6 +84,9 @@ sealed class GpuTextures : IDisposable
             var texture = Raylib.LoadTextureFromImage(image);
             // one mip level per pixel: trilinear doubles the texel reads, which software GL feels
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            // from afar one texel of the right level is as good as four and costs software GL a quarter;
+            // close up the filter stays bilinear
+            if (levels > 1) Rlgl.TextureParameters(texture.Id, MinFilter, NearestMipNearest);
             Raylib.SetTextureWrap(texture, source.wrapMode == TextureWrapMode.Clamp ? TextureWrap.Clamp : TextureWrap.Repeat);
             return texture;
         }

@@ -126,6 +126,8 @@ sealed class WorldRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(Raymath.MatrixLookAt(eye, eye + forward, up));
         Rlgl.EnableDepthTest();
+        // what an overlay hides (the black round the scope) costs software GL as much as what shows
+        bool cut = VisibleScissor(cam, vx, vy, vw, vh, width, height);
         lightingDue = (world, eye);
         var frustum = new Frustum(t.position, t.rotation, cam.fieldOfView, aspect, near, far, cam.orthographic, cam.orthographicSize);
         DrawOpaque(world, cam, frustum);
@@ -136,6 +138,7 @@ sealed class WorldRenderer : IDisposable
         DrawTrailsAndLines(world, cam, t);
 
         Rlgl.DrawRenderBatchActive();
+        if (cut) Rlgl.DisableScissorTest();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
@@ -143,6 +146,19 @@ sealed class WorldRenderer : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.Viewport(0, 0, width, height);
+    }
+
+    /// <summary>Limits the 3D pass to the camera's visible part of its viewport; false when that is all of it.</summary>
+    static bool VisibleScissor(EngineCamera cam, int vx, int vy, int vw, int vh, int width, int height)
+    {
+        var v = cam.visibleRect;
+        int x0 = Math.Max(vx, (int)MathF.Floor(v.X * width)), y0 = Math.Max(vy, (int)MathF.Floor(v.Y * height));
+        int x1 = Math.Min(vx + vw, (int)MathF.Ceiling((v.X + v.Z) * width)), y1 = Math.Min(vy + vh, (int)MathF.Ceiling((v.Y + v.W) * height));
+        if (x0 <= vx && y0 <= vy && x1 >= vx + vw && y1 >= vy + vh) return false;
+        Rlgl.EnableScissorTest();
+        // GL's scissor counts rows from the bottom, as the viewport does
+        Rlgl.Scissor(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        return true;
     }
 
     void Clear(EngineCamera cam, int x, int topRow, int w, int h)

@@ -65,6 +65,7 @@ public static class LevelScene
         if (HudCanvas.Element(hud, HudCanvas.CanvasName) is { } hudCanvas) hud.GetComponent<InGameGUI>()!.loading_obj = LoadingPanel.Build(hudCanvas.transform);
         hud.AddComponent<GameManager>();
         PlayerRig.ConnectHud(player, hud);
+        ScopeView.Attach(player);
         LauncherRig.Create(player, hud);
         new GameObject("store_item_controller") { tag = Tags.StoreItemController }.AddComponent<store_item_controller>().jet = VehicleTemplates.Jet;
         LevelSounds.AddMusic(hud);

@@ -39,6 +39,12 @@ public class Camera : Component
     /// <summary>Normalised viewport: x, y, width, height in 0..1 of the window.</summary>
     public Vector4 rect { get; set; } = new(0, 0, 1, 1);
 
+    /// <summary>
+    /// The part of the window (x, y, width, height in 0..1) where this camera's picture still shows through
+    /// what covers it; a renderer may leave the rest unpainted. The projection stays that of <see cref="rect"/>.
+    /// </summary>
+    public Vector4 visibleRect { get; set; } = new(0, 0, 1, 1);
+
     public float pixelWidth => MathF.Max(1f, rect.Z * ScreenWidth);
     public float pixelHeight => MathF.Max(1f, rect.W * ScreenHeight);
     public float aspect => pixelWidth / pixelHeight;
