@@ -8,6 +8,8 @@ static class HeadlessRun
     public static int Run(LaunchOptions options)
     {
         using var signals = new App.StopSignals();
+        // nothing is drawn, so the battlefield is dressed without its meshes
+        Game.Battlefield.Meshes = false;
         using var host = GameHost.Create(new HostOptions
         {
             DataPath = Platform.Storage.DataFolder.Resolve(options.DataDir),

@@ -27,6 +27,39 @@ public sealed class AutoplayTests : IDisposable
         Console.WriteLine($"won in {frames} frames ({Time.time:F0} s of game time), {bot.Shots} shots, {GameManager.soldier_killed} kills");
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(15)]
+    public void A_seeded_battle_plays_the_same_on_a_battlefield_dressed_without_its_meshes(int level)
+    {
+        string Play(bool meshes)
+        {
+            Battlefield.Meshes = meshes;
+            try
+            {
+                GameManager.ResetBattleState();
+                using var seeded = GameHost.CreateHeadless(new HostOptions { Seed = Seed });
+                GameStart.Boot(seeded, new LaunchOptions { Level = level });
+                var bot = new AutoplayBot();
+                var trace = new System.Text.StringBuilder();
+                for (var frame = 0; !bot.Finished && frame < 60 * 60 * 10; frame++)
+                {
+                    bot.Tick(seeded);
+                    seeded.Step(0.0166f);
+                    if (frame % 120 == 0)
+                        foreach (var s in GameObject.FindGameObjectsWithTag(Tags.EnemySoldier)) trace.Append(s.name).Append(s.transform.position).Append(';');
+                }
+                Assert.True(bot.Finished, $"level {level} not played to its end");
+                return $"{trace} shots {bot.Shots} kills {GameManager.soldier_killed} time {Time.time}";
+            }
+            finally
+            {
+                Battlefield.Meshes = true;
+            }
+        }
+        Assert.Equal(Play(meshes: true), Play(meshes: false));
+    }
+
     /// <summary>The seed of the vehicle levels' runs (the window's end-to-end run uses the same).</summary>
     const int Seed = 3;
 

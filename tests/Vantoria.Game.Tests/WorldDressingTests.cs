@@ -103,6 +103,38 @@ public sealed class WorldDressingTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_battlefield_dressed_for_a_run_that_draws_nothing_stands_the_same_colliders_and_live_props_without_a_mesh()
+    {
+        // a merged mesh is a renderer and nothing else; flags and smoke are live props
+        static bool Merged(Transform t) => t.GetComponent<MeshRenderer>() is not null && t.GetComponents<Component>().Length == 2;
+        static List<string> Standing(Transform holder) => holder.GetComponentsInChildren<Transform>()
+            .Where(t => t != holder && !(t.parent == holder && Merged(t)))
+            .Select(t => $"{t.name} {t.gameObject.tag} {t.gameObject.layer} {t.position} {t.rotation} {t.lossyScale} "
+                + string.Join(",", t.GetComponents<Component>().Select(c => c.GetType().Name)))
+            .ToList();
+        var seen = new List<string>();
+        foreach (var data in GameContent.LoadAllEnvironments())
+        {
+            var drawn = new GameObject("drawn");
+            var bare = new GameObject("bare");
+            Battlefield.Dress(drawn.transform, data, meshes: true);
+            Battlefield.Dress(bare.transform, data, meshes: false);
+            var drawnHolder = drawn.transform.Find(Battlefield.Holder)!;
+            var bareHolder = bare.transform.Find(Battlefield.Holder)!;
+            var standing = Standing(drawnHolder);
+            seen.AddRange(standing);
+            Assert.Equal(standing, Standing(bareHolder));
+            Assert.Contains(drawnHolder.Cast<Transform>(), Merged);
+            Assert.DoesNotContain(bareHolder.Cast<Transform>(), Merged);
+            EngineObject.DestroyImmediate(drawn);
+            EngineObject.DestroyImmediate(bare);
+        }
+        // solid props, river banks and live props all took part
+        Assert.Contains(seen, s => s.StartsWith(Battlefield.SolidProp, StringComparison.Ordinal) && s.Contains($" {PlayerRig.GunLayer} ", StringComparison.Ordinal));
+        Assert.Contains(seen, s => s.StartsWith("flag", StringComparison.Ordinal));
+    }
+
     /// <summary>What the player's eye meets on its way to <paramref name="target"/>: null for nothing (shots skip layer 8).</summary>
     static Collider? Sight(Vector3 eye, Vector3 target)
     {

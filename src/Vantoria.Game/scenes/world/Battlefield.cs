@@ -30,6 +30,12 @@ public static class Battlefield
 
     static readonly Dictionary<string, Built> cache = new(StringComparer.Ordinal);
 
+    /// <summary>
+    /// Off in a run that draws nothing (the headless run): the merged meshes and the light map are the
+    /// larger part of a level's start and nobody would see them. Colliders and live props are made all the same.
+    /// </summary>
+    public static bool Meshes { get; set; } = true;
+
     /// <summary>The terrain description an environment gets when its file gives none: its ground, flat.</summary>
     public static TerrainData TerrainOf(EnvironmentData data) => data.Terrain ?? new TerrainData(Surface.Sand, data.GroundColour, data.GroundColour,
         new Vector4(-data.GroundSize.X * 0.5f, -data.GroundSize.Y * 0.5f, data.GroundSize.X * 0.5f, data.GroundSize.Y * 0.5f), 0f, 0f, TerrainShape.Hills, 0f, Color.grey, false);
@@ -41,9 +47,11 @@ public static class Battlefield
         return Vector3.Normalize(new Vector3(MathF.Sin(az) * MathF.Cos(el), MathF.Sin(el), MathF.Cos(az) * MathF.Cos(el)));
     }
 
-    public static void Dress(Transform root, EnvironmentData data)
+    public static void Dress(Transform root, EnvironmentData data) => Dress(root, data, Meshes);
+
+    internal static void Dress(Transform root, EnvironmentData data, bool meshes)
     {
-        var built = Build(data);
+        var built = Build(data, meshes);
         var holder = new GameObject(Holder);
         holder.transform.SetParent(root, false);
         foreach (var (mesh, material) in built.Meshes)
@@ -67,14 +75,14 @@ public static class Battlefield
         if (data.Look.Weather == Weather.Snow) holder.AddComponent<SnowFall>();
     }
 
-    static Built Build(EnvironmentData data)
+    static Built Build(EnvironmentData data, bool meshes)
     {
-        var key = data.Name + "/" + data.Fingerprint;
+        var key = data.Name + "/" + data.Fingerprint + (meshes ? "" : "/no meshes");
         lock (cache)
         {
             if (cache.TryGetValue(key, out var cached)) return cached;
         }
-        var built = Make(data);
+        var built = Make(data, meshes);
         lock (cache)
         {
             cache[key] = built;
@@ -82,7 +90,7 @@ public static class Battlefield
         return built;
     }
 
-    static Built Make(EnvironmentData data)
+    static Built Make(EnvironmentData data, bool withMeshes)
     {
         var built = new Built();
         var terrainData = TerrainOf(data);
@@ -90,7 +98,7 @@ public static class Battlefield
         var terrain = new Terrain(terrainData, seed);
         var sun = TowardsSun(data.Look);
         var facing = Vector3.Transform(Vector3.UnitZ, MeshBuilder.Yaw(data.PlayerStartRotationY));
-        var d = new Dressing(seed, data.PlayerStart, facing, sun, terrain.HeightAt) { Snowy = data.Look.Weather == Weather.Snow };
+        var d = new Dressing(seed, data.PlayerStart, facing, sun, terrain.HeightAt) { Snowy = data.Look.Weather == Weather.Snow, Shapes = withMeshes };
 
         foreach (var b in data.Buildings) BuildingKit.Build(d, b, data.Look.LitWindows);
         foreach (var b in data.Blockers) CoverKit.Build(d, b);
@@ -101,6 +109,12 @@ public static class Battlefield
             if (PropKit.Build(d, at, built.Live) is { } solid && p.Solid) built.Solids.Add((solid.Centre, solid.Size, solid.RotationY, 0));
         }
         foreach (var s in data.Scatter) Strew(d, data, terrain, s, built);
+        if (!withMeshes)
+        {
+            // the river banks' walls are colliders
+            Banks(data, built);
+            return built;
+        }
 
         var lightMap = LightMap(terrainData, d.Casters, sun, out var rect);
         Material Ground(Surface s)
@@ -190,7 +204,7 @@ public static class Battlefield
     {
         var ground = new MeshBuilder("tracks", WorldTextures.TileSize(terrain.Surface)) { ContactShade = 0f };
         var water = new MeshBuilder("water", WorldTextures.TileSize(Surface.Water)) { ContactShade = 0f };
-        var bridges = data.Props.Where(p => p.Kind == "bridge").Select(p => new Vector2(p.Position.X, p.Position.Z)).ToList();
+        var bridges = Bridges(data);
         foreach (var s in data.Strips)
         {
             var edge = Color.Lerp(s.Colour, s.Water ? Dressing.Hex(0x5A4630) : terrain.Colour, 0.55f);
@@ -220,6 +234,20 @@ public static class Battlefield
         if (!water.IsEmpty) result.Add((Surface.Water, water.Finish()));
         return result;
     }
+
+    /// <summary>Every river's walls without its strips, in the order <see cref="Strips"/> makes them.</summary>
+    static void Banks(EnvironmentData data, Built built)
+    {
+        var bridges = Bridges(data);
+        foreach (var s in data.Strips)
+        {
+            if (!s.Water) continue;
+            for (int i = 0; i + 1 < s.Points.Count; i++) Banks(built, s.Points[i], s.Points[i + 1], s.Width, bridges);
+        }
+    }
+
+    static List<Vector2> Bridges(EnvironmentData data) =>
+        data.Props.Where(p => p.Kind == "bridge").Select(p => new Vector2(p.Position.X, p.Position.Z)).ToList();
 
     /// <summary>One river stretch as a wall soldiers cannot cross, cut where a bridge spans it.</summary>
     static void Banks(Built built, Vector2 a, Vector2 c, float width, List<Vector2> bridges)

@@ -55,6 +55,12 @@ public sealed class Dressing
         GroundAt = groundAt;
     }
 
+    /// <summary>
+    /// Off for a run that draws nothing: the builders keep no faces and no shadow boxes are kept, while
+    /// every piece is still placed and every random draw made, so colliders and live props come out the same.
+    /// </summary>
+    public bool Shapes { get; init; } = true;
+
     /// <summary>Snow lies on roofs, parapets and the tops of cover.</summary>
     public bool Snowy { get; init; }
 
@@ -78,13 +84,18 @@ public sealed class Dressing
     {
         var key = (surface, (int)MathF.Floor(where.X / Patch), (int)MathF.Floor(where.Z / Patch));
         if (!builders.TryGetValue(key, out var b))
-            builders[key] = b = new MeshBuilder($"{surface.ToString().ToLowerInvariant()} {key.Item2},{key.Item3}", WorldTextures.TileSize(surface));
+            builders[key] = b = Shapes
+                ? new MeshBuilder($"{surface.ToString().ToLowerInvariant()} {key.Item2},{key.Item3}", WorldTextures.TileSize(surface))
+                : MeshBuilder.Discarding(surface.ToString());
         b.GroundY = groundY;
         return b;
     }
 
     /// <summary>A box whose shadow is painted into the ground.</summary>
-    public void Caster(Vector3 centre, Vector3 size, Quaternion turn) => casters.Add((centre, size, turn));
+    public void Caster(Vector3 centre, Vector3 size, Quaternion turn)
+    {
+        if (Shapes) casters.Add((centre, size, turn));
+    }
 
     public IReadOnlyList<(Vector3 Centre, Vector3 Size, Quaternion Turn)> Casters => casters;
 

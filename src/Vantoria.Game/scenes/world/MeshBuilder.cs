@@ -19,6 +19,7 @@ public sealed class MeshBuilder
     readonly List<Mesh> finished = [];
     readonly float uvScale;
     readonly string name;
+    readonly bool discards;
 
     /// <summary>Height of the ground under this piece; corners within a unit or so above it are shaded.</summary>
     public float GroundY { get; set; }
@@ -32,6 +33,11 @@ public sealed class MeshBuilder
         uvScale = 1f / MathF.Max(0.01f, tileSize);
     }
 
+    /// <summary>A builder that keeps nothing, for a run that draws nothing: the kits run as they do for the window.</summary>
+    public static MeshBuilder Discarding(string name) => new(name, 1f, discards: true);
+
+    MeshBuilder(string name, float tileSize, bool discards) : this(name, tileSize) => this.discards = discards;
+
     public int VertexCount => vertices.Count + finished.Sum(m => m.vertexCount);
 
     public bool IsEmpty => vertices.Count == 0 && finished.Count == 0;
@@ -41,6 +47,7 @@ public sealed class MeshBuilder
     /// </summary>
     public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 outward, Color colour)
     {
+        if (discards) return;
         var n = Vector3.Cross(b - a, c - a);
         if (n.LengthSquared() < 1e-12f) n = Vector3.Cross(c - a, d - a);
         if (n.LengthSquared() < 1e-12f) return;
@@ -67,6 +74,7 @@ public sealed class MeshBuilder
     /// <summary>A triangle turned to face <paramref name="outward"/>.</summary>
     public void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 outward, Color colour)
     {
+        if (discards) return;
         var n = Vector3.Cross(b - a, c - a);
         if (n.LengthSquared() < 1e-12f) return;
         if (Vector3.Dot(n, outward) < 0f)
@@ -92,6 +100,7 @@ public sealed class MeshBuilder
     /// <summary>A unit cube centred on the origin, placed by <paramref name="m"/>.</summary>
     public void Box(Matrix4x4 m, Color colour, Faces skip = Faces.Bottom)
     {
+        if (discards) return;
         var p = new Vector3[8];
         for (int i = 0; i < 8; i++)
             p[i] = Vector3.Transform(new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -0.5f : 0.5f, (i & 4) == 0 ? -0.5f : 0.5f), m);
@@ -120,6 +129,7 @@ public sealed class MeshBuilder
     /// </summary>
     public void Cylinder(Matrix4x4 m, int sides, Color colour, float topScale = 1f, bool top = true, bool bottom = false)
     {
+        if (discards) return;
         sides = Math.Clamp(sides, 3, 48);
         var centre = Vector3.Transform(Vector3.Zero, m);
         var topCentre = Vector3.Transform(new Vector3(0, 0.5f, 0), m);
@@ -144,6 +154,7 @@ public sealed class MeshBuilder
     /// <summary>A low-poly ball of radius 0.5 (<paramref name="rings"/> bands), placed by <paramref name="m"/>.</summary>
     public void Ball(Matrix4x4 m, int sides, int rings, Color colour, float squashBottom = 1f)
     {
+        if (discards) return;
         var centre = Vector3.Transform(Vector3.Zero, m);
         Vector3 At(int ring, int seg)
         {
