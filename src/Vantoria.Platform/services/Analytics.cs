@@ -56,18 +56,47 @@ public static class Analytics
 
         try
         {
-            var line = JsonSerializer.Serialize(new
-            {
-                time = e.UtcTime.ToString("O", CultureInfo.InvariantCulture),
-                name,
-                parameters = copy,
-            });
-            file.WriteLine(line);
+            file.WriteLine(Line(e.UtcTime, name, copy));
             file.Flush();
         }
         catch (Exception ex) when (ex is IOException or NotSupportedException or JsonException or InvalidOperationException)
         {
             Debug.LogError($"Analytics event {name} could not be written to {path}: {ex.Message}");
         }
+    }
+
+    /// <summary>
+    /// The event's line, written out by hand: the serializer's reflection over an anonymous type cost a level's
+    /// first event tens of milliseconds. Plain values are written as the serializer writes them; any other
+    /// value still goes through it.
+    /// </summary>
+    static string Line(DateTime time, string name, Dictionary<string, object?> parameters)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(256);
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            w.WriteString("time", time.ToString("O", CultureInfo.InvariantCulture));
+            w.WriteString("name", name);
+            w.WriteStartObject("parameters");
+            foreach (var (key, value) in parameters)
+            {
+                w.WritePropertyName(key);
+                switch (value)
+                {
+                    case null: w.WriteNullValue(); break;
+                    case string v: w.WriteStringValue(v); break;
+                    case bool v: w.WriteBooleanValue(v); break;
+                    case int v: w.WriteNumberValue(v); break;
+                    case long v: w.WriteNumberValue(v); break;
+                    case float v: w.WriteNumberValue(v); break;
+                    case double v: w.WriteNumberValue(v); break;
+                    default: JsonSerializer.Serialize(w, value, value.GetType()); break;
+                }
+            }
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 }
