@@ -37,7 +37,11 @@ static class Program
             // a screenshot asked for and not written is a failed run
             return options.Screenshot == null ? 0 : 1;
         }
-        if (LevelOutsideTable(options) is { } notice) Console.Error.WriteLine(notice);
+        // the level table is read and checked beside the start: the level scene then finds its files parsed
+        var levelCheck = Task.Run(() =>
+        {
+            if (LevelOutsideTable(options) is { } notice) Console.Error.WriteLine(notice);
+        });
         LaunchOptions.Current = options;
         try
         {
@@ -50,6 +54,11 @@ static class Program
             GameWindow.Close();
             Console.Error.WriteLine(e.Message);
             return 1;
+        }
+        finally
+        {
+            // a short run must not end before its notice is out
+            levelCheck.GetAwaiter().GetResult();
         }
     }
 

@@ -220,6 +220,24 @@ internal static class MessageCache
         return (Action<Component, T>)make.Invoke(null, convert == null ? [method] : [method, convert])!;
     }
 
+    /// <summary>
+    /// Never called. It names the arguments the game sends most, so the precompiled engine carries their
+    /// delivery code: generic code over them is otherwise compiled at the first send of each, since the
+    /// game's own precompiled image cannot hold the engine's try blocks.
+    /// </summary>
+    internal static void Precompiled(GameObject go, MethodInfo method)
+    {
+        Send(go, "", 0, default, true);
+        Send(go, "", 0f, default, true);
+        Send(go, "", false, default, true);
+        Send(go, "", System.Numerics.Vector3.Zero, default, true);
+        Adapter0<Component, NoArgument>.Make(method);
+        Adapter1<Component, int>.Make(method);
+        Adapter1<Component, float>.Make(method);
+        Adapter1<Component, bool>.Make(method);
+        Adapter1<Component, System.Numerics.Vector3>.Make(method);
+    }
+
     static class Adapter0<TComponent, T> where TComponent : Component
     {
         public static Action<Component, T> Make(MethodInfo method)
