@@ -86,21 +86,31 @@ public sealed class WeaponContentTests
         Assert.Contains(problem, e.Problem, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void A_broken_weapon_table_stops_the_main_menu_with_its_line()
+    public static TheoryData<string, string, string> BrokenMenuContent => new()
     {
-        var root = Path.Combine(Path.GetTempPath(), "vantoria-weapons-" + Guid.NewGuid().ToString("N")[..8]);
+        { GameContent.WeaponsFile, Weapons(total: 2), "weapons.json: weapons: lists 1 weapons but total_weapons is 2" },
+        // the menu counts the levels and stands on the compound: either broken stops it like a level
+        { GameContent.LevelsFile, "{ \"levels\": [ ", "levels.json: line 1: not valid JSON" },
+        { GameContent.EnvironmentsFolder + "/compound.json", "{ \"buildings\": ", "environments/compound.json: line 1: not valid JSON" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenMenuContent))]
+    public void A_broken_file_the_main_menu_reads_stops_it_with_its_line(string file, string text, string line)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "vantoria-menu-content-" + Guid.NewGuid().ToString("N")[..8]);
         var shipped = GameContent.Root;
         try
         {
             CopyTree(shipped, root);
-            File.WriteAllText(Path.Combine(root, GameContent.WeaponsFile), Weapons(total: 2));
+            File.WriteAllText(Path.Combine(root, file), text);
             GameContent.Root = root;
             using var host = Fixtures.Host();
             Scenes.RegisterAll();
             host.LoadScene(Scenes.MainMenu);
             host.Step();
-            Assert.Equal("weapons.json: weapons: lists 1 weapons but total_weapons is 2", host.Failure);
+            Assert.NotNull(host.Failure);
+            Assert.StartsWith(line, host.Failure, StringComparison.Ordinal);
         }
         finally
         {

@@ -100,18 +100,8 @@ public static class MainMenuScene
         menuObject.SetActive(true);
     }
 
-    static int PlayableLevels()
-    {
-        try
-        {
-            return Math.Min(level_next_controller.LevelCount, GameContent.LoadLevels().Count);
-        }
-        catch (ContentException e)
-        {
-            Debug.LogError(e.Message);
-            return 1;
-        }
-    }
+    // a broken level table or compound stops the menu with its line, as it stops a level
+    static int PlayableLevels() => Math.Min(level_next_controller.LevelCount, GameContent.LoadLevels().Count);
 
     // ---- backdrop, music, title ----
 
@@ -122,47 +112,37 @@ public static class MainMenuScene
         var cameraObject = new GameObject("Main Camera") { tag = Tags.MainCamera };
         var camera = cameraObject.AddComponent<Camera>();
         camera.fieldOfView = 50f;
-        try
+        var data = GameContent.LoadEnvironment("compound");
+        EngineObject.Instantiate(EnvironmentTemplate.Create(data), Vector3.Zero, Quaternion.Identity);
+        var sun = new GameObject("sun");
+        sun.transform.rotation = Quaternion.CreateFromYawPitchRoll(-30f * Mathf.Deg2Rad, 35f * Mathf.Deg2Rad, 0f);
+        var light = sun.AddComponent<Light>();
+        light.type = LightType.Directional;
+        light.color = new Color(1f, 0.86f, 0.7f, 1f);
+        RenderSettings.sun = light;
+        if (data.Sky is { } sky)
         {
-            var data = GameContent.LoadEnvironment("compound");
-            EngineObject.Instantiate(EnvironmentTemplate.Create(data), Vector3.Zero, Quaternion.Identity);
-            var sun = new GameObject("sun");
-            sun.transform.rotation = Quaternion.CreateFromYawPitchRoll(-30f * Mathf.Deg2Rad, 35f * Mathf.Deg2Rad, 0f);
-            var light = sun.AddComponent<Light>();
-            light.type = LightType.Directional;
-            light.color = new Color(1f, 0.86f, 0.7f, 1f);
-            RenderSettings.sun = light;
-            if (data.Sky is { } sky)
-            {
-                var c = sky.Choices[0];
-                // dusk: the day's sky warmed and dimmed towards the horizon
-                var top = Color.Lerp(c.Top, new Color(0.18f, 0.22f, 0.36f, 1f), 0.55f);
-                var horizon = Color.Lerp(c.Horizon, new Color(0.95f, 0.62f, 0.36f, 1f), 0.5f);
-                var material = new Material(top, "menu_sky");
-                material.SetColor(RenderSettings.SkyTopProperty, top);
-                material.SetColor(RenderSettings.SkyHorizonProperty, horizon);
-                RenderSettings.skybox = material;
-                RenderSettings.ambientLight = Color.Lerp(c.Ambient, horizon, 0.3f);
-                RenderSettings.fog = sky.Fog;
-                RenderSettings.fogColor = horizon;
-                RenderSettings.fogDensity = sky.FogMin;
-            }
-            // circle the buildings, not the whole ground: that is where the compound is
-            var built = data.Buildings.Select(b => b.Position).ToList();
-            var centre = built.Count > 0 ? built.Aggregate(Vector3.Zero, (a, b) => a + b) / built.Count : Vector3.Zero;
-            var reach = built.Count > 0 ? built.Max(b => new Vector2(b.X - centre.X, b.Z - centre.Z).Length()) : 60f;
-            var orbit = cameraObject.AddComponent<MenuOrbit>();
-            orbit.centre = new Vector3(centre.X, 2f, centre.Z);
-            orbit.radius = reach + 50f;
-            orbit.height = 28f;
+            var c = sky.Choices[0];
+            // dusk: the day's sky warmed and dimmed towards the horizon
+            var top = Color.Lerp(c.Top, new Color(0.18f, 0.22f, 0.36f, 1f), 0.55f);
+            var horizon = Color.Lerp(c.Horizon, new Color(0.95f, 0.62f, 0.36f, 1f), 0.5f);
+            var material = new Material(top, "menu_sky");
+            material.SetColor(RenderSettings.SkyTopProperty, top);
+            material.SetColor(RenderSettings.SkyHorizonProperty, horizon);
+            RenderSettings.skybox = material;
+            RenderSettings.ambientLight = Color.Lerp(c.Ambient, horizon, 0.3f);
+            RenderSettings.fog = sky.Fog;
+            RenderSettings.fogColor = horizon;
+            RenderSettings.fogDensity = sky.FogMin;
         }
-        catch (ContentException e)
-        {
-            // a menu over a plain backdrop is still a menu
-            Debug.LogError(e.Message);
-            camera.clearFlags = CameraClearFlags.SolidColor;
-            camera.backgroundColor = new Color(0.08f, 0.1f, 0.12f, 1f);
-        }
+        // circle the buildings, not the whole ground: that is where the compound is
+        var built = data.Buildings.Select(b => b.Position).ToList();
+        var centre = built.Count > 0 ? built.Aggregate(Vector3.Zero, (a, b) => a + b) / built.Count : Vector3.Zero;
+        var reach = built.Count > 0 ? built.Max(b => new Vector2(b.X - centre.X, b.Z - centre.Z).Length()) : 60f;
+        var orbit = cameraObject.AddComponent<MenuOrbit>();
+        orbit.centre = new Vector3(centre.X, 2f, centre.Z);
+        orbit.radius = reach + 50f;
+        orbit.height = 28f;
         return cameraObject;
     }
 
