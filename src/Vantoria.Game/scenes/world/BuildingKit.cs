@@ -1,4 +1,5 @@
 using Vantoria.Game.Content;
+using static Vantoria.Game.KitColours;
 
 namespace Vantoria.Game;
 
@@ -15,12 +16,7 @@ public static class BuildingKit
     static readonly Color Recess = Dressing.Hex(0x1C2024);
     static readonly Color Glass = Dressing.Hex(0x27313A);
     static readonly Color Lamp = Dressing.Hex(0xFFB35C);
-    static readonly Color Steel = Dressing.Hex(0x6F767D);
-    static readonly Color DarkSteel = Dressing.Hex(0x3E4348);
-    static readonly Color Rust = Dressing.Hex(0x8C4A2F);
     static readonly Color BlueDoor = Dressing.Hex(0x4F6D8A);
-    static readonly Color Wood = Dressing.Hex(0x6B4A32);
-    static readonly Color Canvas = Dressing.Hex(0x7D7A55);
     static readonly Color Sandbag = Dressing.Hex(0xA8976A);
 
     public static void Build(Dressing d, SceneryBox box, float litWindows)

@@ -1,4 +1,5 @@
 using Vantoria.Game.Content;
+using static Vantoria.Game.KitColours;
 
 namespace Vantoria.Game;
 
@@ -12,14 +13,9 @@ public static class PropKit
     /// <summary>Something that moves on a prop, made as its own object beside the merged meshes.</summary>
     public readonly record struct Live(string Kind, Vector3 Position, float RotationY, float Scale, Color Colour);
 
-    static readonly Color Wood = Dressing.Hex(0x6B4A32);
     static readonly Color DarkWood = Dressing.Hex(0x4A3424);
-    static readonly Color Steel = Dressing.Hex(0x6F767D);
-    static readonly Color DarkSteel = Dressing.Hex(0x3E4348);
-    static readonly Color Rust = Dressing.Hex(0x8C4A2F);
     static readonly Color Hazard = Dressing.Hex(0xD9A400);
     static readonly Color LampLight = Dressing.Hex(0xFFE9A8);
-    static readonly Color Canvas = Dressing.Hex(0x7D7A55);
 
     /// <summary>
     /// Builds one prop; returns the box that should stop shots and feet when the prop is solid (centre,
@@ -165,7 +161,7 @@ public static class PropKit
             }
             case "tent":
             {
-                var box = new SceneryBox("tent", ground + Vector3.UnitY * (1.1f * s), new Vector3(3.2f, 2.2f, 4.2f) * s, p.RotationY, p.Colour ?? Canvas, "tent");
+                var box = new SceneryBox("tent", ground + Vector3.UnitY * (1.1f * s), new Vector3(3.2f, 2.2f, 4.2f) * s, p.RotationY, p.Colour ?? KitColours.Canvas, "tent");
                 BuildingKit.Build(d, box, 0f);
                 return null;
             }
