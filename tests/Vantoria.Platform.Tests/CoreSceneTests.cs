@@ -53,4 +53,38 @@ public sealed class CoreSceneTests : IDisposable
         Assert.NotNull(GameObject.Find("in_a"));
         Assert.Equal(kept, GameObject.FindWithTag("ads_obj"));
     }
+
+    [Fact]
+    public void Find_by_name_gives_the_oldest_active_object_of_that_name_through_renames_deactivation_and_destruction()
+    {
+        var first = new GameObject("target");
+        var second = new GameObject("target");
+        var late = new GameObject("other");
+        Assert.Same(first, GameObject.Find("target"));
+
+        // an object renamed to the name takes its place by age, not at the end
+        first.name = "gone_away";
+        late.name = "target";
+        Assert.Same(second, GameObject.Find("target"));
+        Assert.Same(first, GameObject.Find("gone_away"));
+        first.name = "target";
+        Assert.Same(first, GameObject.Find("target"));
+
+        first.SetActive(false);
+        Assert.Same(second, GameObject.Find("target"));
+
+        // destroyed, renamed before the end of the frame, then swept: nothing of it stays under either name
+        EngineObject.Destroy(second);
+        second.name = "renamed_while_dying";
+        host.Step();
+        Assert.Same(late, GameObject.Find("target"));
+        Assert.Null(GameObject.Find("renamed_while_dying"));
+        Assert.Null(GameObject.Find("no_such_object"));
+
+        // a child is found by its own name too, and a path from its root
+        var child = new GameObject("child_of_late");
+        child.transform.SetParent(late.transform);
+        Assert.Same(child, GameObject.Find("child_of_late"));
+        Assert.Same(child, GameObject.Find("/target/child_of_late"));
+    }
 }

@@ -46,7 +46,14 @@ public sealed class GameObject : EngineObject
     public override string name
     {
         get => nameValue;
-        set => nameValue = value ?? "";
+        set
+        {
+            value ??= "";
+            if (value == nameValue) return;
+            var from = nameValue;
+            nameValue = value;
+            if (World.HasCurrent) World.Current.Rename(this, from, value);
+        }
     }
 
     public Transform transform { get; }

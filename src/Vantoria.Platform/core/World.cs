@@ -19,6 +19,9 @@ public sealed class World
 
     readonly List<GameObject> objects = new(1024);
     readonly Dictionary<string, List<GameObject>> tagIndex = new(StringComparer.Ordinal);
+    // live objects by name, each list in creation order: a look-up by name (most of them miss) reads a few
+    // entries instead of every object
+    readonly Dictionary<string, List<GameObject>> nameIndex = new(StringComparer.Ordinal);
     readonly List<Component> pendingStart = new(256);
     readonly List<Component> fixedList = new(256);
     readonly List<Component> updateList = new(1024);
@@ -109,6 +112,7 @@ public sealed class World
         go.sceneRef = Scenes.Active;
         go.activeInHierarchyFlag = go.activeSelfFlag;
         objects.Add(go);
+        Named(go.name).Add(go);
         if (constructionDepth > 0)
         {
             go.dormant = true;
@@ -116,6 +120,22 @@ public sealed class World
             return;
         }
         if (go.activeInHierarchyFlag) IndexTag(go, go.tag);
+    }
+
+    List<GameObject> Named(string name)
+    {
+        if (!nameIndex.TryGetValue(name, out var list)) nameIndex[name] = list = new List<GameObject>(2);
+        return list;
+    }
+
+    /// <summary>Moves a renamed object in the name index, keeping each list in creation order.</summary>
+    internal void Rename(GameObject go, string from, string to)
+    {
+        if (!nameIndex.TryGetValue(from, out var old) || !old.Remove(go)) return;
+        var list = Named(to);
+        var at = list.Count;
+        while (at > 0 && list[at - 1].seq > go.seq) at--;
+        list.Insert(at, go);
     }
 
     internal Component AddComponent(GameObject go, Component c)
@@ -344,9 +364,10 @@ public sealed class World
             }
             return null;
         }
-        foreach (var go in objects)
+        if (!nameIndex.TryGetValue(name, out var named)) return null;
+        foreach (var go in named)
         {
-            if (!go.destroyed && go.activeInHierarchyFlag && go.name == name) return go;
+            if (!go.destroyed && go.activeInHierarchyFlag) return go;
         }
         return null;
     }
@@ -754,6 +775,10 @@ public sealed class World
     {
         if (objectsDirty)
         {
+            foreach (var o in objects)
+            {
+                if (o.destroyed && nameIndex.TryGetValue(o.name, out var named)) named.Remove(o);
+            }
             objects.RemoveAll(static o => o.destroyed);
             objectsDirty = false;
         }
