@@ -230,7 +230,7 @@ public sealed class ServicesLoopbackServer : IDisposable
         await s.WriteAsync(Encoding.ASCII.GetBytes(text.ToString()));
     }
 
-    static byte[] MakePicture()
+    internal static byte[] MakePicture()
     {
         using var bitmap = new SKBitmap(new SKImageInfo(3, 2, SKColorType.Rgba8888, SKAlphaType.Unpremul));
         for (var i = 0; i < PictureColors.Length; i++) bitmap.SetPixel(i % 3, i / 3, PictureColors[i]);
@@ -238,7 +238,7 @@ public sealed class ServicesLoopbackServer : IDisposable
         return data.ToArray();
     }
 
-    static byte[] MakePhoto()
+    internal static byte[] MakePhoto()
     {
         using var bitmap = new SKBitmap(new SKImageInfo(256, 256, SKColorType.Rgba8888, SKAlphaType.Opaque));
         var noise = new System.Random(7);
@@ -251,7 +251,7 @@ public sealed class ServicesLoopbackServer : IDisposable
     }
 
     /// <summary>The same JPEG with its frame header claiming another size.</summary>
-    static byte[] ClaimSize(byte[] jpeg, int width, int height)
+    internal static byte[] ClaimSize(byte[] jpeg, int width, int height)
     {
         var copy = (byte[])jpeg.Clone();
         for (var i = 2; i + 8 < copy.Length; i++)

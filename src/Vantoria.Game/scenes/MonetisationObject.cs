@@ -169,7 +169,9 @@ public static class MonetisationObject
         var path = Path.Combine(GameContent.Root, relative);
         try
         {
-            var texture = ImageConversion.Decode(File.ReadAllBytes(path), Path.GetFileNameWithoutExtension(relative), out var error);
+            // decoded when first shown: a level started without the banner or the interstitial decodes nothing
+            var texture = ImageConversion.DecodeWhenRead(File.ReadAllBytes(path), Path.GetFileNameWithoutExtension(relative),
+                late => Debug.LogError($"{MonetisationContent.PromoFile}: built_in: {relative}: {late}"), out var error);
             if (texture != null) return Sprite.Create(texture);
             Debug.LogError($"{MonetisationContent.PromoFile}: built_in: {relative}: {error}");
         }
