@@ -58,9 +58,11 @@ public static class StarArt
         }
     }
 
-    static Sprite Paint(string name, bool inside)
+    // painted when first read: a window paints it ahead on a worker, a headless run never
+    static Sprite Paint(string name, bool inside) => Sprite.Create(Texture2D.CreateDeferred(Size, Size, name, t => Paint(t, inside)));
+
+    static void Paint(Texture2D t, bool inside)
     {
-        var t = new Texture2D(Size, Size, name);
         for (var y = 0; y < Size; y++)
         {
             for (var x = 0; x < Size; x++)
@@ -76,23 +78,29 @@ public static class StarArt
             }
         }
         t.Apply();
-        return Sprite.Create(t);
+    }
+
+    // the star's ten corners, outer and inner by turns
+    static readonly Vector2[] points = Corners(22f, 9f);
+
+    static Vector2[] Corners(float outer, float inner)
+    {
+        var corners = new Vector2[10];
+        for (var i = 0; i < 10; i++)
+        {
+            var angle = MathF.PI / 2f + i * MathF.PI / 5f;
+            var r = i % 2 == 0 ? outer : inner;
+            corners[i] = new Vector2(MathF.Cos(angle) * r, MathF.Sin(angle) * r);
+        }
+        return corners;
     }
 
     /// <summary>Negative inside the five-pointed star (roughly the distance to its edge in pixels), positive outside.</summary>
     static float Distance(float x, float y)
     {
         var p = new Vector2(x - Size / 2f, y - Size / 2f + 1.5f);
-        const float outer = 22f, inner = 9f;
         var best = float.MaxValue;
         var inside = false;
-        var points = new Vector2[10];
-        for (var i = 0; i < 10; i++)
-        {
-            var angle = MathF.PI / 2f + i * MathF.PI / 5f;
-            var r = i % 2 == 0 ? outer : inner;
-            points[i] = new Vector2(MathF.Cos(angle) * r, MathF.Sin(angle) * r);
-        }
         for (int i = 0, j = 9; i < 10; j = i++)
         {
             Vector2 a = points[i], b = points[j];
