@@ -14,8 +14,9 @@ static class Program
             Console.WriteLine(LaunchOptions.Help);
             return 0;
         }
-        // the store's driver and the picture decoder load beside everything up to the host's start
-        GameHost.Preload();
+        // the store's driver and the picture decoder load beside everything up to the host's start; a headless
+        // run draws nothing, so it leaves the decoder to load if a picture is ever read
+        GameHost.Preload(pictures: !args.Contains("--headless"));
         LaunchOptions options;
         try
         {

@@ -56,13 +56,14 @@ public sealed class GameHost : IDisposable
     /// <summary>
     /// Readies the native libraries behind the services (the store's driver, the picture decoder) on background
     /// threads, so the first host and the first picture wait less for them; a launcher calls it first thing.
-    /// Nothing is opened on disk.
+    /// Nothing is opened on disk. A run that draws nothing passes <paramref name="pictures"/> false: the
+    /// decoder's start-up (it reads every system font) would only take a core from the game.
     /// </summary>
-    public static void Preload()
+    public static void Preload(bool pictures = true)
     {
         if (Interlocked.Exchange(ref preloading, 1) == 1) return;
         new Thread(Storage.PrefsStore.Warm) { Name = "store preload", IsBackground = true }.Start();
-        new Thread(Services.ImageConversion.Warm) { Name = "picture preload", IsBackground = true }.Start();
+        if (pictures) new Thread(Services.ImageConversion.Warm) { Name = "picture preload", IsBackground = true }.Start();
     }
 
     /// <summary>Raised when a host is created, so services (store, application) attach to its data folder.</summary>
