@@ -57,9 +57,9 @@ internal sealed class ComponentTypeInfo
     {
         for (var t = type; t != null && t != typeof(object); t = t.BaseType)
         {
-            foreach (var m in t.GetMethods(InstanceAll | BindingFlags.DeclaredOnly))
+            foreach (var member in t.GetMember(name, MemberTypes.Method, InstanceAll | BindingFlags.DeclaredOnly))
             {
-                if (m.Name == name && accept(m)) return m;
+                if (member is MethodInfo m && accept(m)) return m;
             }
         }
         return null;

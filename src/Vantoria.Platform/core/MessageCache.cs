@@ -188,9 +188,10 @@ internal static class MessageCache
         MethodInfo? zero = null, one = null;
         for (var t = type; t != null && t != typeof(object); t = t.BaseType)
         {
-            foreach (var m in t.GetMethods(InstanceAll | BindingFlags.DeclaredOnly))
+            // by name: reading every method of a type is slow where the code is compiled ahead of time
+            foreach (var member in t.GetMember(name, MemberTypes.Method, InstanceAll | BindingFlags.DeclaredOnly))
             {
-                if (m.Name != name || m.IsGenericMethodDefinition) continue;
+                if (member is not MethodInfo m || m.IsGenericMethodDefinition) continue;
                 var ps = m.GetParameters();
                 if (ps.Length == 0) zero ??= m;
                 else if (ps.Length == 1 && one == null && (!hasArgument || Converts(typeof(T), ps[0].ParameterType))) one = m;
