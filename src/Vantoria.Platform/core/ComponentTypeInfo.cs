@@ -7,7 +7,6 @@ namespace Vantoria.Platform;
 /// <summary>What a component type overrides and the by-name methods it offers, resolved once per type.</summary>
 internal sealed class ComponentTypeInfo
 {
-    const BindingFlags InstanceAll = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
     static readonly ConcurrentDictionary<Type, ComponentTypeInfo> cache = new();
 
     readonly Type type;
@@ -28,10 +27,18 @@ internal sealed class ComponentTypeInfo
 
     public static ComponentTypeInfo Of(Type type) => cache.GetOrAdd(type, t => new ComponentTypeInfo(t));
 
+    // the parameterless method a look-up through the type finds: the most derived one, a base type's private
+    // methods not counting
     bool Overrides(string method)
     {
-        var m = type.GetMethod(method, InstanceAll, null, Type.EmptyTypes, null);
-        return m != null && m.DeclaringType != typeof(Component);
+        for (var t = type; t != null; t = t.BaseType)
+        {
+            foreach (var m in DeclaredMethods.Named(t, method))
+            {
+                if (m.GetParameters().Length == 0 && (t == type || !m.IsPrivate)) return t != typeof(Component);
+            }
+        }
+        return false;
     }
 
     /// <summary>A parameterless method of that name, for Invoke.</summary>
@@ -57,9 +64,9 @@ internal sealed class ComponentTypeInfo
     {
         for (var t = type; t != null && t != typeof(object); t = t.BaseType)
         {
-            foreach (var member in t.GetMember(name, MemberTypes.Method, InstanceAll | BindingFlags.DeclaredOnly))
+            foreach (var m in DeclaredMethods.Named(t, name))
             {
-                if (member is MethodInfo m && accept(m)) return m;
+                if (accept(m)) return m;
             }
         }
         return null;

@@ -13,7 +13,6 @@ namespace Vantoria.Platform;
 /// </summary>
 internal static class MessageCache
 {
-    const BindingFlags InstanceAll = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
     /// <summary>The component types of an object, in order, and what each name sent to such an object reaches.</summary>
     internal sealed class Shape(Type[] types, int hash)
@@ -188,10 +187,9 @@ internal static class MessageCache
         MethodInfo? zero = null, one = null;
         for (var t = type; t != null && t != typeof(object); t = t.BaseType)
         {
-            // by name: reading every method of a type is slow where the code is compiled ahead of time
-            foreach (var member in t.GetMember(name, MemberTypes.Method, InstanceAll | BindingFlags.DeclaredOnly))
+            foreach (var m in DeclaredMethods.Named(t, name))
             {
-                if (member is not MethodInfo m || m.IsGenericMethodDefinition) continue;
+                if (m.IsGenericMethodDefinition) continue;
                 var ps = m.GetParameters();
                 if (ps.Length == 0) zero ??= m;
                 else if (ps.Length == 1 && one == null && (!hasArgument || Converts(typeof(T), ps[0].ParameterType))) one = m;
