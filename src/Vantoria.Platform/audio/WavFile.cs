@@ -67,10 +67,18 @@ public static class WavFile
             throw new InvalidDataException($"{where}: unsupported encoding (format {format}, {bits} bits); use PCM or 32-bit float");
         int bytesPer = bits / 8;
         int count = pcm.Length / bytesPer / channels * channels;
+        // the samples are converted when first needed (at once on a worker where a sound device plays them):
+        // a run without sound never converts them
+        var bytes = pcm[..(count * bytesPer)].ToArray();
+        return AudioClip.CreateDeferred(name, count / channels, channels, rate, () => Samples(bytes, count, bytesPer, isFloat, bits));
+    }
+
+    static float[] Samples(byte[] pcm, int count, int bytesPer, bool isFloat, int bits)
+    {
         var data = new float[count];
         for (int i = 0; i < count; i++)
         {
-            var s = pcm.Slice(i * bytesPer, bytesPer);
+            var s = pcm.AsSpan(i * bytesPer, bytesPer);
             data[i] = isFloat ? BinaryPrimitives.ReadSingleLittleEndian(s) : bits switch
             {
                 8 => (s[0] - 128) / 128f,
@@ -79,7 +87,7 @@ public static class WavFile
                 _ => BinaryPrimitives.ReadInt32LittleEndian(s) / 2147483648f,
             };
         }
-        return AudioClip.Create(name, data, channels, rate);
+        return data;
     }
 
     /// <summary>The clip as a 16-bit PCM WAVE file (silence of its length when it has no samples).</summary>
