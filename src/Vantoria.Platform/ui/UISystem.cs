@@ -122,6 +122,9 @@ public sealed class UISystem : IEngineSystem
             if (draw) alphaOrBlocks = group.ignoreParentGroups ? group.alpha : alphaOrBlocks * group.alpha;
             else alphaOrBlocks = (group.ignoreParentGroups || alphaOrBlocks > 0f) && group.blocksRaycasts ? 1f : 0f;
         }
+        var g = go.uiGraphic;
+        // a leaf that takes no hits adds nothing to a hit walk, so its layout is not worked out (most labels and icons)
+        if (!draw && t.childCount == 0 && (g is null || !g.enabled || !g.raycastTarget || alphaOrBlocks <= 0f)) return;
         var rt = go.uiRect;
         Rect childRect = parentRect;
         var childMapping = parentMapping;
@@ -143,7 +146,6 @@ public sealed class UISystem : IEngineSystem
             childMapping = rt.ChildMapping(r, m, isRoot);
             screen = RectTransform.ToScreen(r, childMapping);
         }
-        var g = go.uiGraphic;
         if (g is not null && g.enabled)
         {
             if (rt is null) screen = g.rectTransform.GetScreenRect();
