@@ -47,8 +47,8 @@ public class FlagCloth : Component
 
     protected override void Update()
     {
-        // every other frame is plenty for cloth, and halves the uploads
-        if (Time.frameCount % 2 == 0) Ripple(Time.time);
+        // every other frame is plenty for cloth, and halves the uploads; a run that draws nothing leaves it hanging
+        if (Battlefield.Meshes && Time.frameCount % 2 == 0) Ripple(Time.time);
     }
 
     void Ripple(float t)
