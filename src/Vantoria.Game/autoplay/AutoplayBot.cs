@@ -279,7 +279,10 @@ public sealed partial class AutoplayBot
         }
         aimFrames++;
         var aimPoint = AimPoint(target);
-        hiddenFrames = Visible(cam, target, aimPoint) || Visible(cam, target, HeadPoint(target)) ? 0 : hiddenFrames + 1;
+        // nothing moves between these looks: each line of sight is cast once a frame
+        var visible = Visible(cam, target, aimPoint);
+        bool? headVisible = visible ? null : Visible(cam, target, HeadPoint(target));
+        hiddenFrames = visible || headVisible == true ? 0 : hiddenFrames + 1;
         if (hiddenFrames > 90)
         {
             // out of sight for a while: look for someone else
@@ -287,9 +290,10 @@ public sealed partial class AutoplayBot
             hiddenFrames = 0;
             if (target == null) return;
             aimPoint = AimPoint(target);
+            visible = Visible(cam, target, aimPoint);
+            headVisible = null;
         }
-        var visible = Visible(cam, target, aimPoint);
-        if (!visible && Visible(cam, target, HeadPoint(target)))
+        if (!visible && (headVisible ??= Visible(cam, target, HeadPoint(target))))
         {
             aimPoint = HeadPoint(target);
             visible = true;
