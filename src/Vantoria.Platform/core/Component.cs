@@ -53,7 +53,7 @@ public abstract class Component : EngineObject
 
     public bool isActiveAndEnabled => enabledFlag && owner != null && owner.activeInHierarchyFlag && !destroyed;
 
-    internal ComponentTypeInfo TypeInfo => typeInfo ??= ComponentTypeInfo.Of(GetType());
+    internal ComponentTypeInfo TypeInfo => typeInfo ??= ComponentTypeInfo.Of(this);
 
     public bool CompareTag(string t) => gameObject.CompareTag(t);
 
@@ -144,6 +144,12 @@ public abstract class Component : EngineObject
     /// that hold private collections or engine registrations make their own copies here.
     /// </summary>
     protected virtual void OnCloned(Component original) { }
+
+    /// <summary>
+    /// The per-frame callbacks as this object dispatches them: a delegate's method is the override that runs,
+    /// or this class's own empty one. Telling them apart this way reads no other method of the type.
+    /// </summary>
+    internal (Action fixedUpdate, Action update, Action lateUpdate, Action onGui, Action start) Callbacks() => (FixedUpdate, Update, LateUpdate, OnGUI, Start);
 
     // the engine's way in: callbacks stay protected so every assembly overrides them the same way
     internal void RunAwake() => Awake();

@@ -15,31 +15,22 @@ internal sealed class ComponentTypeInfo
 
     public readonly bool HasFixedUpdate, HasUpdate, HasLateUpdate, HasOnGUI, HasStart;
 
-    ComponentTypeInfo(Type type)
+    ComponentTypeInfo(Component sample)
     {
-        this.type = type;
-        HasFixedUpdate = Overrides("FixedUpdate");
-        HasUpdate = Overrides("Update");
-        HasLateUpdate = Overrides("LateUpdate");
-        HasOnGUI = Overrides("OnGUI");
-        HasStart = Overrides("Start");
+        type = sample.GetType();
+        var (fixedUpdate, update, lateUpdate, onGui, start) = sample.Callbacks();
+        HasFixedUpdate = Overrides(fixedUpdate);
+        HasUpdate = Overrides(update);
+        HasLateUpdate = Overrides(lateUpdate);
+        HasOnGUI = Overrides(onGui);
+        HasStart = Overrides(start);
     }
 
-    public static ComponentTypeInfo Of(Type type) => cache.GetOrAdd(type, t => new ComponentTypeInfo(t));
+    public static ComponentTypeInfo Of(Component sample) =>
+        cache.TryGetValue(sample.GetType(), out var known) ? known : cache.GetOrAdd(sample.GetType(), static (_, c) => new ComponentTypeInfo(c), sample);
 
-    // the parameterless method a look-up through the type finds: the most derived one, a base type's private
-    // methods not counting
-    bool Overrides(string method)
-    {
-        for (var t = type; t != null; t = t.BaseType)
-        {
-            foreach (var m in DeclaredMethods.Named(t, method))
-            {
-                if (m.GetParameters().Length == 0 && (t == type || !m.IsPrivate)) return t != typeof(Component);
-            }
-        }
-        return false;
-    }
+    // the callbacks are virtual, so the method a delegate to one dispatches to is the most derived override
+    static bool Overrides(Action callback) => callback.Method.DeclaringType != typeof(Component);
 
     /// <summary>A parameterless method of that name, for Invoke.</summary>
     // the factories take the type info as an argument: a lambda over `this` would be a new delegate on every Invoke
