@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Vantoria.Platform.Tests;
 
 public sealed class CoreMessageTests : IDisposable
@@ -45,6 +47,8 @@ public sealed class CoreMessageTests : IDisposable
         void boxed(int n) => Calls.Add($"boxed {n}");
         void any(object? o) => Calls.Add($"any {o}");
         void counted(long n) => Calls.Add($"counted {n}");
+        void tick() => Calls.Add("tick");
+        void fails(int n) => throw new InvalidOperationException($"fault {n}");
     }
 
     sealed class Derived : Base
@@ -70,6 +74,33 @@ public sealed class CoreMessageTests : IDisposable
 
         // an override answers for its base; a boxed argument of the wrong type arrives as the default
         Assert.Equal(["derived:hit 2", "derived:hit 1.5", "boxed 7", "boxed 0", "any 3", "any text", "counted 5", "counted 0"], Base.Calls);
+    }
+
+    static void Reflected<T>(Component c, string name, T value, bool hasArgument = true)
+    {
+        var method = c.GetType().GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic)
+            ?? c.GetType().BaseType!.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic)!;
+        MessageCache.Reflected<T>(method, hasArgument)(c, value);
+    }
+
+    // natively compiled, a pairing of argument and parameter types that no code names is delivered this way
+    [Fact]
+    public void A_handler_called_through_reflection_gets_the_argument_the_typed_delivery_gives()
+    {
+        Base.Calls.Clear();
+        var c = new GameObject("target").AddComponent<Derived>();
+        Reflected(c, "hit", 2);
+        Reflected(c, "hit", 1.5f);
+        Reflected(c, "boxed", (object)7);
+        Reflected(c, "boxed", (object)Vector3.One);
+        Reflected(c, "any", 3);
+        Reflected(c, "counted", 5L);
+        Reflected(c, "counted", default(NoArgument), hasArgument: false);
+        Reflected(c, "tick", Vector3.One);
+        Assert.Equal(["derived:hit 2", "derived:hit 1.5", "boxed 7", "boxed 0", "any 3", "counted 5", "counted 0", "tick"], Base.Calls);
+
+        // the handler's own fault arrives as itself, so the log names it
+        Assert.Equal("fault 4", Assert.Throws<InvalidOperationException>(() => Reflected(c, "fails", 4)).Message);
     }
 
     [Fact]

@@ -198,7 +198,19 @@ internal static class MessageCache
         }
         var method = hasArgument ? one ?? zero : zero ?? one;
         if (method == null) return null;
+        try
+        {
+            return Typed<T>(method, hasArgument);
+        }
+        catch (NotSupportedException) when (!System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported)
+        {
+            // natively compiled, a pairing of argument and parameter types that no code names has no adapter
+            return Reflected<T>(method, hasArgument);
+        }
+    }
 
+    static Action<Component, T> Typed<T>(MethodInfo method, bool hasArgument)
+    {
         // a method of the engine's own base types is called through Component, which derives from them
         var owner = typeof(Component).IsAssignableFrom(method.DeclaringType) ? method.DeclaringType! : typeof(Component);
         var ps2 = method.GetParameters();
@@ -206,6 +218,28 @@ internal static class MessageCache
         var p = ps2[0].ParameterType;
         if (p == typeof(T) && hasArgument) return Adapt<T>(typeof(Adapter1<,>), owner, p, method, null);
         return Adapt<T>(typeof(Adapter1<,,>), owner, p, method, hasArgument ? ArgumentConverter(typeof(T), p) : null);
+    }
+
+    /// <summary>Calls the handler through reflection, with the argument converted as the typed adapters do.</summary>
+    internal static Action<Component, T> Reflected<T>(MethodInfo method, bool hasArgument)
+    {
+        const BindingFlags flags = BindingFlags.DoNotWrapExceptions;
+        var ps = method.GetParameters();
+        if (ps.Length == 0) return (c, _) => method.Invoke(c, flags, null, null, null);
+        var p = ps[0].ParameterType;
+        // null stands for the parameter's default
+        if (!hasArgument) return (c, _) => method.Invoke(c, flags, null, [null], null);
+        return (c, a) => method.Invoke(c, flags, null, [Boxed(a, p)], null);
+    }
+
+    static object? Boxed(object? value, Type to)
+    {
+        if (value == null || to.IsInstanceOfType(value)) return value;
+        if (value is IConvertible && (to == typeof(float) || to == typeof(double) || to == typeof(int)))
+        {
+            return Convert.ChangeType(value, to, System.Globalization.CultureInfo.InvariantCulture);
+        }
+        return null;
     }
 
     // plain delegates over the method, not compiled expressions: no code is generated at run time, and the
