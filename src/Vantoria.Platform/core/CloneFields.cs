@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Vantoria.Platform;
@@ -12,6 +13,8 @@ internal static class CloneFields
 {
     static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldsByType = new();
 
+    // natively compiled, the framework's list constructors are otherwise trimmed away, and a copy of any list fails
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<>))]
     public static void Remap(Component copy, Dictionary<EngineObject, EngineObject> map)
     {
         foreach (var f in FieldsOf(copy.GetType()))
