@@ -27,6 +27,24 @@ public sealed class AutoplayTests : IDisposable
         Console.WriteLine($"won in {frames} frames ({Time.time:F0} s of game time), {bot.Shots} shots, {GameManager.soldier_killed} kills");
     }
 
+    [Fact]
+    public void From_the_menu_the_bot_answers_the_rate_question_over_the_results_and_goes_on_to_the_next_level()
+    {
+        GameStart.Boot(host, new LaunchOptions { Level = 2 });
+        var bot = new AutoplayBot { FromMenu = true };
+        var asked = false;
+        for (var frames = 0; frames < 60 * 60 * 10 && !bot.Finished && !(GameManager.level_no == 3 && InGameGUI.Mode != InGameGUI.ModeEnded); frames++)
+        {
+            bot.Tick(host);
+            host.Step(0.0166f);
+            asked |= GameObject.Find(HudCanvas.RateQuestionPanel) != null;
+        }
+        Assert.True(asked, "the rate question never came over the results of level 2");
+        Assert.Equal(0, PlayerPrefs.GetInt(StoreKeys.YesNoRateUs));
+        Assert.False(bot.Finished);
+        Assert.Equal(3, GameManager.level_no);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(15)]

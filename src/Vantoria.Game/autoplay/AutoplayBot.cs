@@ -185,6 +185,14 @@ public sealed partial class AutoplayBot
     /// <summary>After a win NEXT (unless it was the last level), after a loss RESTART; false when the run is over.</summary>
     bool ContinueFromEndPanel()
     {
+        // the rate question (or the rate offer) comes over the results after some levels: answered first, as a
+        // player must, then NEXT a second later
+        if ((Find("rate_no_btn") ?? Find(HudPrompts.RateLaterButton)) is { } decline)
+        {
+            Tap(decline);
+            endedTime = 2f;
+            return true;
+        }
         if (Find(HudCanvas.SuccessPanel) != null)
         {
             if (GameManager.level_no >= LevelCount()) return false;
