@@ -13,7 +13,6 @@ namespace Vantoria.Platform;
 /// </summary>
 internal static class MessageCache
 {
-
     /// <summary>The component types of an object, in order, and what each name sent to such an object reaches.</summary>
     internal sealed class Shape(Type[] types, int hash)
     {
