@@ -31,7 +31,7 @@ public sealed class GameObject : EngineObject
 
     public GameObject(string name)
     {
-        nameValue = name;
+        nameValue = name ?? "";
         transform = new Transform();
         transform.Attach(this);
         components.Add(transform);
