@@ -26,8 +26,7 @@ internal sealed class ComponentTypeInfo
         HasStart = Overrides(start);
     }
 
-    public static ComponentTypeInfo Of(Component sample) =>
-        cache.TryGetValue(sample.GetType(), out var known) ? known : cache.GetOrAdd(sample.GetType(), static (_, c) => new ComponentTypeInfo(c), sample);
+    public static ComponentTypeInfo Of(Component sample) => cache.GetOrAdd(sample.GetType(), static (_, c) => new ComponentTypeInfo(c), sample);
 
     // the callbacks are virtual, so the method a delegate to one dispatches to is the most derived override
     static bool Overrides(Action callback) => callback.Method.DeclaringType != typeof(Component);

@@ -4,9 +4,8 @@ using System.Reflection;
 namespace Vantoria.Platform;
 
 /// <summary>
-/// The instance methods a type declares itself, read once and kept by name: lifecycle methods, message
-/// handlers and invokables are all found among them, and a base type's are read once for every type built on
-/// it. Where the code is compiled ahead of time each look-up by name would read all of a type's methods again,
+/// The instance methods a type declares itself, read once and kept by name: message handlers and invokables
+/// are found among them, and a base type's are read once for every type built on it. Where the code is compiled ahead of time each look-up by name would read all of a type's methods again,
 /// and one through a derived type those of the whole hierarchy.
 /// </summary>
 internal static class DeclaredMethods

@@ -34,9 +34,9 @@ public static class ImageConversion
         ArgumentNullException.ThrowIfNull(data);
         ArgumentNullException.ThrowIfNull(lateError);
         if (HeaderSize(data) is not var (w, h)) return Decode(data, name, out error);
-        if (w <= 0 || h <= 0 || w > MaxPictureSide || h > MaxPictureSide)
+        if (TooLarge(w, h) is { } refused)
         {
-            error = $"Picture of {w} × {h} pixels is larger than the {MaxPictureSide} × {MaxPictureSide} limit";
+            error = refused;
             return null;
         }
         error = null;
@@ -90,6 +90,10 @@ public static class ImageConversion
         return null;
     }
 
+    static string? TooLarge(int w, int h) => w <= 0 || h <= 0 || w > MaxPictureSide || h > MaxPictureSide
+        ? $"Picture of {w} × {h} pixels is larger than the {MaxPictureSide} × {MaxPictureSide} limit"
+        : null;
+
     static int BigEndian(ReadOnlySpan<byte> b) => (int)Math.Min(int.MaxValue, ((uint)b[0] << 24) | ((uint)b[1] << 16) | ((uint)b[2] << 8) | b[3]);
 
     /// <summary>The decoded picture, or null with <paramref name="error"/> saying why not.</summary>
@@ -105,9 +109,9 @@ public static class ImageConversion
 
         // the header is all that was read so far: refuse a picture too large to hold before decoding it
         var (w, h) = (codec.Info.Width, codec.Info.Height);
-        if (w <= 0 || h <= 0 || w > MaxPictureSide || h > MaxPictureSide)
+        if (TooLarge(w, h) is { } refused)
         {
-            error = $"Picture of {w} × {h} pixels is larger than the {MaxPictureSide} × {MaxPictureSide} limit";
+            error = refused;
             return null;
         }
 
